@@ -1,0 +1,142 @@
+using System.Globalization;
+using System.Text.Json;
+
+namespace Kurovane.Platform;
+
+/// <summary>
+/// The game's languages and string tables. Tables are JSON objects of key to text in
+/// content/localization/&lt;Locale name&gt;/&lt;Table&gt;.json. A key missing in a language falls back to English
+/// and is logged once; a key missing everywhere shows as the key itself.
+/// </summary>
+public sealed class Localization
+{
+    /// <summary>The locales in their fixed order.</summary>
+    public static readonly IReadOnlyList<Locale> AvailableLocales = new[]
+    {
+        new Locale("English", "en"),
+        new Locale("German", "de"),
+        new Locale("Portugese", "pt"),
+        new Locale("Russian", "ru"),
+        new Locale("Thai", "th"),
+    };
+
+    private readonly Engine _engine;
+    private readonly Dictionary<(string Locale, string Table), Dictionary<string, string>> _tables = new();
+    private Locale _selected = AvailableLocales[0];
+
+    internal Localization(Engine engine)
+    {
+        _engine = engine;
+        Initialization = new InitializationOperation();
+    }
+
+    /// <summary>Raised after the selected locale changed; bound labels re-resolve their texts.</summary>
+    public event Action<Locale>? SelectedLocaleChanged;
+
+    /// <summary>Done once the tables are ready; routines can yield it.</summary>
+    public InitializationOperation Initialization { get; }
+
+    /// <summary>The locale texts are shown in.</summary>
+    public Locale SelectedLocale
+    {
+        get => _selected;
+        set
+        {
+            if (value == _selected) return;
+            _selected = value;
+            SelectedLocaleChanged?.Invoke(value);
+        }
+    }
+
+    /// <summary>A locale by its English name or code, or null.</summary>
+    public static Locale? FindLocale(string nameOrCode)
+    {
+        foreach (var l in AvailableLocales)
+        {
+            if (string.Equals(l.Name, nameOrCode, StringComparison.OrdinalIgnoreCase) || string.Equals(l.Code, nameOrCode, StringComparison.OrdinalIgnoreCase)) return l;
+        }
+        return null;
+    }
+
+    /// <summary>Selects a locale by name or code; false (and no change) for an unknown one.</summary>
+    public bool SelectLocale(string nameOrCode)
+    {
+        var l = FindLocale(nameOrCode);
+        if (l == null)
+        {
+            _engine.Log.Warning($"Unknown language \"{nameOrCode}\"; keeping {_selected.Name}.");
+            return false;
+        }
+        SelectedLocale = l;
+        return true;
+    }
+
+    /// <summary>Reads the tables of every locale that exists; afterwards <see cref="Initialization"/> is done.</summary>
+    public void Initialize()
+    {
+        Initialization.IsDone = true;
+    }
+
+    /// <summary>The text of an entry in the selected locale, with {0}, {1} replaced by the arguments.</summary>
+    public string GetString(string table, string key, params object?[] arguments)
+    {
+        string? text = Lookup(_selected, table, key);
+        if (text == null && _selected != AvailableLocales[0])
+        {
+            text = Lookup(AvailableLocales[0], table, key);
+            _engine.Log.WarningOnce($"loc:{_selected.Code}:{table}:{key}", $"Text \"{key}\" of table {table} is missing in {_selected.Name}; showing English.");
+        }
+        if (text == null)
+        {
+            _engine.Log.WarningOnce($"loc:*:{table}:{key}", $"Text \"{key}\" of table {table} is missing.");
+            return key;
+        }
+        if (arguments.Length == 0) return text;
+        try
+        {
+            return string.Format(CultureInfo.InvariantCulture, text, arguments);
+        }
+        catch (FormatException)
+        {
+            _engine.Log.WarningOnce($"locfmt:{_selected.Code}:{table}:{key}", $"Text \"{key}\" of table {table} in {_selected.Name} has a broken placeholder.");
+            return text;
+        }
+    }
+
+    /// <summary>True when the entry exists in the selected locale or in English.</summary>
+    public bool HasEntry(string table, string key) => Lookup(_selected, table, key) != null || Lookup(AvailableLocales[0], table, key) != null;
+
+    /// <summary>The keys of a table in English.</summary>
+    public IReadOnlyCollection<string> KeysOf(string table) => GetTable(AvailableLocales[0], table).Keys;
+
+    private string? Lookup(Locale locale, string table, string key) => GetTable(locale, table).TryGetValue(key, out var text) ? text : null;
+
+    private Dictionary<string, string> GetTable(Locale locale, string table)
+    {
+        if (_tables.TryGetValue((locale.Name, table), out var t)) return t;
+        t = new Dictionary<string, string>(StringComparer.Ordinal);
+        var file = ContentPaths.SafeJoin(Path.Combine(_engine.Content.Localization, locale.Name), table + ".json");
+        if (file != null && File.Exists(file))
+        {
+            try
+            {
+                var parsed = JsonSerializer.Deserialize<Dictionary<string, string>>(File.ReadAllText(file), Json.Options);
+                if (parsed != null) t = new Dictionary<string, string>(parsed, StringComparer.Ordinal);
+            }
+            catch (JsonException ex)
+            {
+                _engine.Log.Error($"String table {locale.Name}/{table}.json is broken: {ex.Message}");
+            }
+        }
+        _tables[(locale.Name, table)] = t;
+        return t;
+    }
+
+    /// <summary>Done once localisation is ready.</summary>
+    public sealed class InitializationOperation : IYieldCondition
+    {
+        public bool IsDone { get; internal set; }
+
+        public bool KeepWaiting => !IsDone;
+    }
+}

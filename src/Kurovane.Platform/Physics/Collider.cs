@@ -1,0 +1,6 @@
+namespace Kurovane.Platform;
+
+/// <summary>A shape of an object that physics collides, overlaps and casts rays against.</summary>
+public abstract partial class Collider : Component
+{
+}

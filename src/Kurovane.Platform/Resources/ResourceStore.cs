@@ -1,0 +1,126 @@
+namespace Kurovane.Platform;
+
+/// <summary>
+/// Resources by path under content/resources ("Characters/N/N", "LoadingScreenCover/3", "Music/track"), loaded once and cached.
+/// Loaders are registered per type with the file extensions they read; a missing resource gives null and one warning line.
+/// </summary>
+public sealed class ResourceStore
+{
+    private sealed record Loader(Type Type, string[] Extensions, Func<string, string, object?> Load);
+
+    private readonly Engine _engine;
+    private readonly List<Loader> _loaders = new();
+    private readonly Dictionary<(Type, string), object?> _cache = new();
+
+    internal ResourceStore(Engine engine)
+    {
+        _engine = engine;
+        RegisterLoader<Texture2D>(new[] { ".png", ".jpg" }, (file, _) => Texture2D.Decode(File.ReadAllBytes(file)));
+        RegisterLoader<TextAsset>(new[] { ".txt", ".json" }, (file, _) => new TextAsset(File.ReadAllText(file)));
+        _loaders.Add(new Loader(typeof(DataAsset), new[] { ".json" }, (file, path) => null));
+    }
+
+    /// <summary>The folder resources are read from.</summary>
+    public string Root => _engine.Content.Resources;
+
+    /// <summary>Registers how to load a type (and its subtypes) from files with the given extensions; later registrations win.</summary>
+    public void RegisterLoader<T>(string[] extensions, Func<string, string, T?> load) where T : class =>
+        _loaders.Insert(0, new Loader(typeof(T), extensions, (file, path) => load(file, path)));
+
+    /// <summary>Loads a resource by path; null with a warning when it does not exist or cannot be read.</summary>
+    public T? Load<T>(string path) where T : class => Load(typeof(T), path) as T;
+
+    /// <summary>Loads a resource of a type by path; null with a warning when it does not exist or cannot be read.</summary>
+    public object? Load(Type type, string path)
+    {
+        path = path.Replace('\\', '/').Trim('/');
+        if (_cache.TryGetValue((type, path), out var cached) && (cached is not Resource r || !r.IsReleased)) return cached;
+        object? loaded = LoadUncached(type, path);
+        if (loaded is Resource res) res.ResourcePath = path;
+        _cache[(type, path)] = loaded;
+        return loaded;
+    }
+
+    /// <summary>True when a file exists for the path and type.</summary>
+    public bool Exists(Type type, string path) => FindFile(type, path.Trim('/'), out _) != null;
+
+    /// <summary>Puts a resource made in code into the cache under a path.</summary>
+    public void Add(string path, object resource)
+    {
+        if (resource is Resource r) r.ResourcePath = path;
+        _cache[(resource.GetType(), path)] = resource;
+    }
+
+    /// <summary>Number of cached resources.</summary>
+    public int CachedCount => _cache.Count;
+
+    private object? LoadUncached(Type type, string path)
+    {
+        var file = FindFile(type, path, out var loader);
+        if (file == null || loader == null)
+        {
+            if (loader == null && !HasLoaderFor(type))
+                _engine.Log.Warning($"Resource \"{path}\": no loader reads {type.Name}.");
+            else
+                _engine.Log.Warning($"Resource \"{path}\" ({type.Name}) was not found under {Path.GetFileName(Root.TrimEnd('/'))}/.");
+            return null;
+        }
+        try
+        {
+            var value = loader.Type == typeof(DataAsset) && typeof(DataAsset).IsAssignableFrom(type)
+                ? _engine.Scenes.LoadDataAsset(type, file, "resources/" + path + ".json")
+                : loader.Load(file, path);
+            if (value == null) _engine.Log.Warning($"Resource \"{path}\" ({type.Name}) could not be loaded.");
+            return value;
+        }
+        catch (Exception ex)
+        {
+            _engine.Log.Warning($"Resource \"{path}\" ({type.Name}) could not be loaded: {ex.Message}");
+            return null;
+        }
+    }
+
+    private bool HasLoaderFor(Type type) => _loaders.Exists(l => l.Type.IsAssignableFrom(type) || type.IsAssignableFrom(l.Type));
+
+    private string? FindFile(Type type, string path, out Loader? found)
+    {
+        found = null;
+        foreach (var loader in _loaders)
+        {
+            if (!loader.Type.IsAssignableFrom(type) && !type.IsAssignableFrom(loader.Type)) continue;
+            found ??= loader;
+            foreach (var ext in loader.Extensions)
+            {
+                var file = ContentPaths.SafeJoin(Root, path + ext);
+                if (file != null && File.Exists(file))
+                {
+                    found = loader;
+                    return file;
+                }
+            }
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// Releases every cached resource that no live object, template or data asset refers to any more.
+    /// Called after each scene load.
+    /// </summary>
+    public int ReleaseUnused()
+    {
+        var used = ReferenceWalker.CollectReferenced(_engine);
+        int released = 0;
+        foreach (var key in _cache.Keys.ToList())
+        {
+            var value = _cache[key];
+            if (value != null && used.Contains(value)) continue;
+            _cache.Remove(key);
+            if (value is Resource r)
+            {
+                r.Release();
+                released++;
+            }
+        }
+        return released;
+    }
+}
