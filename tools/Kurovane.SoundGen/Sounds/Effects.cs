@@ -32,7 +32,9 @@ public static class Effects
             NoiseSwell(buffer, noise, toeAt + 0.01, 0.07, BiquadKind.BandPass, 1700, 0.9, 0.18);
         }
 
+        // Soft soles: the floor's bright tick is rounded off.
         Signal.HighPass(buffer, 55);
+        Signal.LowPass(buffer, 4500);
         Freeverb.Apply(buffer, 0.22, 0.55, 0.55);
         Signal.Normalize(buffer, 0.7);
         return buffer;
@@ -344,8 +346,9 @@ public static class Effects
 
     private static void MetalClick(double[] buffer, Random random, double at, double gain)
     {
+        // Short decays: a latch is a damped lump of metal, not a bell.
         double[] modes = [1850 + (random.NextDouble() * 150), 3300 + (random.NextDouble() * 200), 5100, 7200];
-        double[] decays = [0.03, 0.02, 0.012, 0.008];
+        double[] decays = [0.012, 0.008, 0.005, 0.003];
         double[] amplitudes = [1.0, 0.8, 0.5, 0.3];
         Modal.Strike(buffer, Signal.Samples(at), modes, decays, amplitudes, gain * 0.4, random.NextDouble());
     }
@@ -426,7 +429,9 @@ public static class Effects
 
     private static void Squelch(double[] buffer, Noise noise, double at, double length, double fromHz, double toHz, double gain)
     {
+        // Two band-passes in a row: one alone leaks hiss across the whole spectrum and sounds dry.
         var band = new Biquad(BiquadKind.BandPass, fromHz, 4);
+        var band2 = new Biquad(BiquadKind.BandPass, fromHz, 3);
         var body = new OnePole(500);
         var gurgle = new OnePole(40);
         int start = Signal.Samples(at);
@@ -436,12 +441,14 @@ public static class Effects
             double x = i / (double)n;
             if (i % 16 == 0)
             {
-                band.Set(BiquadKind.BandPass, fromHz * Math.Pow(toHz / fromHz, x), 4);
+                double centre = fromHz * Math.Pow(toHz / fromHz, x);
+                band.Set(BiquadKind.BandPass, centre, 4);
+                band2.Set(BiquadKind.BandPass, centre, 3);
             }
 
             double envelope = Math.Min(1.0, i / (0.005 * Wav.WavWriter.SampleRate)) * Math.Exp(-x * 4.0);
             double wobble = 0.5 + Math.Abs(gurgle.Low(noise.White()) * 10.0);
-            double y = (band.Process(noise.White()) * 3.0 * wobble) + (body.Low(noise.White()) * 0.8);
+            double y = (band2.Process(band.Process(noise.White())) * 6.0 * wobble) + (body.Low(noise.White()) * 0.8);
             buffer[start + i] += y * envelope * gain;
         }
     }
