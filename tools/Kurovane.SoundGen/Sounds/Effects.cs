@@ -429,7 +429,7 @@ public static class Effects
 
     private static void Squelch(double[] buffer, Noise noise, double at, double length, double fromHz, double toHz, double gain)
     {
-        // Two band-passes in a row: one alone leaks hiss across the whole spectrum and sounds dry.
+        // Two band-passes in a row: one alone leaks hiss at every frequency and sounds dry.
         var band = new Biquad(BiquadKind.BandPass, fromHz, 4);
         var band2 = new Biquad(BiquadKind.BandPass, fromHz, 3);
         var body = new OnePole(500);

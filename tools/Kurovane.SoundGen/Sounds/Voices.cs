@@ -132,7 +132,7 @@ public static class Voices
             double breathy = breath * line.Breath.At(t);
             double shaped = tract.Process(voiced + breathy, VowelAt(line.Vowels, t));
 
-            // Radiation from the lips tilts the spectrum up; a partial difference keeps some warmth.
+            // Radiation from the lips lifts the highs; a partial difference keeps some warmth.
             double radiated = shaped - (0.8 * previous);
             previous = shaped;
             buffer[i] = radiated + (presence.Process(voiced) * line.Presence) + (air.Process(breathy) * line.Air);
