@@ -180,7 +180,7 @@ public sealed class NavMeshBuilder
         Erode(grid, s);
         var spanDoor = new short[grid.SpanY.Length];
         Array.Fill(spanDoor, (short)-1);
-        for (int d = 0; d < _doors.Count; d++) MarkDoor(grid, spanDoor, _doors[d], (short)d, s.StepHeight);
+        for (int d = 0; d < _doors.Count; d++) MarkDoor(grid, spanDoor, _doors[d], (short)d, s.StepHeight, s.AgentRadius + s.ClearancePadding);
 
         var spanRegion = new int[grid.SpanY.Length];
         Array.Fill(spanRegion, -1);
@@ -441,10 +441,11 @@ public sealed class NavMeshBuilder
         return false;
     }
 
-    private static void MarkDoor(Grid grid, short[] spanDoor, NavBox box, short door, float step)
+    private static void MarkDoor(Grid grid, short[] spanDoor, NavBox box, short door, float step, float inflate)
     {
-        // Grown by half a cell so that even a thin doorway covers a full row of cells across the wall.
-        float grow = grid.Cell * 0.5f;
+        // Grown like an obstacle, so that a shut door keeps agents a radius away from its leaf, and so that even a thin
+        // doorway covers full rows of cells across the wall.
+        float grow = MathF.Max(inflate, grid.Cell * 0.5f);
         var ext = box.BoundHalfExtents + new Vector2(grow);
         int x0 = grid.CellX(box.Center.X - ext.X), x1 = grid.CellX(box.Center.X + ext.X);
         int z0 = grid.CellZ(box.Center.Y - ext.Y), z1 = grid.CellZ(box.Center.Y + ext.Y);
