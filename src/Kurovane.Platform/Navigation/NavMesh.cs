@@ -144,8 +144,9 @@ public sealed class NavMesh
     {
         int span = StartSpan(from, to.X - from.X, to.Z - from.Z);
         if (!Walk(from, to, span, out hit)) return false;
-        // A ray along a cell edge (path corners lie on them) is clear when the cells on either side let it through.
-        const float e = 1e-4f;
+        // A ray along a cell edge (path corners lie on them, and walkers drift by rounding) is clear when the cells
+        // on either side let it through.
+        const float e = 0.02f;
         float tolerance = Settings.StepHeight + 0.5f;
         for (int i = 0; i < 4; i++)
         {

@@ -264,4 +264,68 @@ public class NavigationSystemTests
         Assert.True(nav.RandomPoint(new Vector3(4f, 0f, 0f), 2f, out var p));
         Assert.True(nav.Mesh.IsWalkable(p));
     }
+
+    [Fact]
+    public void FloorsUnderATurnedParentAndARampAreWalkedInWorldSpace()
+    {
+        var (engine, _) = World();
+        // A building placed at x = 20 and turned a quarter about the vertical: its local +x runs along world -z.
+        var building = engine.CreateObject("Building");
+        building.Transform.Position = new Vector3(20f, 0f, 0f);
+        building.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
+        var ground = engine.CreateObject("Ground", building);
+        var floor = ground.AddComponent<NavWalkable>();
+        floor.triangles = new List<Vector3>
+        {
+            new(-8f, 0f, -5f), new(8f, 0f, -5f), new(8f, 0f, 5f),
+            new(-8f, 0f, -5f), new(8f, 0f, 5f), new(-8f, 0f, 5f),
+        };
+        var platform = engine.CreateObject("Platform", building);
+        platform.Transform.LocalPosition = new Vector3(6f, 1f, 0f);
+        platform.AddComponent<NavWalkable>().size = new Vector3(4f, 2f, 10f);
+        var ramp = engine.CreateObject("Ramp", building);
+        float angle = MathF.Atan2(2f, 6f);
+        ramp.Transform.LocalPosition = new Vector3(1f, 1f, -3.5f);
+        ramp.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, angle);
+        ramp.AddComponent<NavWalkable>().size = new Vector3(6f / MathF.Cos(angle), 0f, 2f);
+
+        var agent = Agent(engine, "Climber", building.Transform.TransformPoint(new Vector3(-6f, 0f, 3f)));
+        engine.Step(Dt);
+        var top = building.Transform.TransformPoint(new Vector3(6f, 2f, 3f));
+        agent.SetDestination(top);
+
+        float highest = 0f;
+        Assert.True(engine.RunUntil(() =>
+        {
+            highest = MathF.Max(highest, agent.Transform.Position.Y);
+            return !agent.hasPath && !agent.pathPending;
+        }, 30 * 60, Dt), $"at {agent.Transform.Position}, {agent.pathStatus}, corners {string.Join(" ", agent.corners)}");
+        Assert.Equal(NavPathStatus.Complete, agent.pathStatus);
+        Assert.InRange(Vector3.Distance(agent.Transform.Position, top), 0f, 0.05f);
+        Assert.InRange(highest, 1.95f, 2.05f);
+    }
+
+    [Fact]
+    public void BadNavigationDataIsNamedInTheLogAndTheRestStillWorks()
+    {
+        var (engine, nav) = World();
+        var log = new MemoryLogSink();
+        engine.Log.AddSink(log);
+        Floor(engine, Vector3.Zero, new Vector3(10f, 0f, 10f));
+        var flat = engine.CreateObject("Sliver");
+        flat.AddComponent<NavWalkable>().size = new Vector3(0f, 1f, 4f);
+        var torn = engine.CreateObject("Torn");
+        torn.AddComponent<NavWalkable>().triangles = new List<Vector3> { new(20f, 0f, 0f), new(22f, 0f, 0f), new(20f, 0f, 2f), new(1f, 0f, 1f) };
+        var lost = Agent(engine, "Lost", new Vector3(40f, 0f, 40f));
+
+        nav.Rebuild();
+        engine.RunFrames(3, Dt);
+
+        Assert.True(log.Contains(LogLevel.Warning, "Sliver"), "a walkable without area should be named");
+        Assert.True(log.Contains(LogLevel.Warning, "Torn"), "a triangle list that is not whole should be named");
+        Assert.True(log.Contains(LogLevel.Warning, "Lost"), "an agent far from the mesh should be named");
+        Assert.False(lost.isOnNavMesh);
+        Assert.True(nav.Mesh!.IsWalkable(new Vector3(21f, 0f, 0.5f)), "the whole triangle is still used");
+        Assert.True(nav.Mesh.IsWalkable(new Vector3(2f, 0f, 2f)));
+    }
 }
