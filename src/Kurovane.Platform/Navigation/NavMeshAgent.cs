@@ -58,6 +58,7 @@ public sealed class NavMeshAgent : Component
     [NonSerialized] internal int PathDoorVersion;
     [NonSerialized] internal bool OnMesh;
     [NonSerialized] internal Vector3 LastWritten;
+    [NonSerialized] internal Vector3 FrameStart;
     [NonSerialized] internal float Remaining;
     [NonSerialized] internal readonly int[] Neighbours = new int[NavigationSystem.MaxNeighbours];
     [NonSerialized] internal int NeighbourCount;

@@ -121,6 +121,7 @@ public sealed class NavigationSystem : EngineSystem
             var agent = _agents[i];
             if (!agent.OnMesh && !Place(agent)) continue;
             AdoptOutsideMove(agent, mesh);
+            agent.FrameStart = agent.Position;
             if (agent.HasPath && agent.PathDoorVersion != mesh.DoorVersion) RequestPath(agent);
             if (steer) Steer(agent, mesh);
             Move(agent, mesh, dt);
@@ -147,8 +148,8 @@ public sealed class NavigationSystem : EngineSystem
         if (agent.Index >= 0) return;
         agent.Index = _agents.Count;
         _agents.Add(agent);
+        // Placed at the next update, not now: while a scene loads, the mesh is still the old scene's.
         agent.OnMesh = false;
-        if (Mesh != null && !_meshWanted) Place(agent);
     }
 
     internal void Unregister(NavMeshAgent agent)
@@ -213,7 +214,7 @@ public sealed class NavigationSystem : EngineSystem
         }
     }
 
-    /// <summary>Game code may move a character's transform directly (seating it, placing it); the agent then carries on from there.</summary>
+    /// <summary>Game code may move a character's transform directly (seating it, placing it); the agent carries on from the mesh point under it.</summary>
     private static void AdoptOutsideMove(NavMeshAgent agent, NavMesh mesh)
     {
         if (!agent.updatePosition) return;
@@ -221,6 +222,8 @@ public sealed class NavigationSystem : EngineSystem
         if (Vector3.DistanceSquared(at, agent.LastWritten) < 1e-6f) return;
         if (mesh.SampleSpan(at, mesh.Settings.SnapDistance, out var onMesh) >= 0) agent.Position = onMesh;
         agent.LastWritten = at;
+        // Placed by hand is a jump, as with a warp: no glide carries on from the old velocity.
+        agent.Velocity = Vector3.Zero;
     }
 
     private static float FlatDistance(Vector3 a, Vector3 b)
@@ -362,10 +365,14 @@ public sealed class NavigationSystem : EngineSystem
         agent.AvoidOffset = new Vector3(offset.X, 0f, offset.Y) * agent.speed;
     }
 
-    /// <summary>The part of a conflict an agent resolves itself: the less important (higher number) gives way more.</summary>
+    /// <summary>
+    /// The part of a conflict an agent resolves itself: the less important (higher number) gives way more; a stopped
+    /// agent (a character standing or sitting) is walked around and never pushed.
+    /// </summary>
     private static float Share(NavMeshAgent agent, NavMeshAgent other)
     {
-        if (other.obstacleAvoidanceType == ObstacleAvoidanceType.None) return 1f;
+        if (agent.Stopped) return 0f;
+        if (other.obstacleAvoidanceType == ObstacleAvoidanceType.None || other.Stopped) return 1f;
         if (agent.avoidancePriority == other.avoidancePriority) return 0.5f;
         return agent.avoidancePriority > other.avoidancePriority ? 0.75f : 0.25f;
     }
@@ -438,7 +445,8 @@ public sealed class NavigationSystem : EngineSystem
     {
         if (!agent.OnMesh) return;
         var t = agent.Transform;
-        if (agent.updatePosition)
+        // An agent that did not move leaves its transform alone, so that game code may place a standing character.
+        if (agent.updatePosition && agent.Position != agent.FrameStart)
         {
             t.Position = agent.Position;
             agent.LastWritten = t.Position;

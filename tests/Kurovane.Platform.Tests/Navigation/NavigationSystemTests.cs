@@ -328,4 +328,31 @@ public class NavigationSystemTests
         Assert.True(nav.Mesh!.IsWalkable(new Vector3(21f, 0f, 0.5f)), "the whole triangle is still used");
         Assert.True(nav.Mesh.IsWalkable(new Vector3(2f, 0f, 2f)));
     }
+
+    [Fact]
+    public void SeatedCharacterKeepsItsPlaceAndPassersByWalkAroundIt()
+    {
+        var (engine, _) = World();
+        Floor(engine, Vector3.Zero, new Vector3(12f, 0f, 3f));
+        var sitter = Agent(engine, "Sitter", new Vector3(-3f, 0f, 0f));
+        var walker = Agent(engine, "Walker", new Vector3(-5f, 0f, 0f));
+        engine.Step(Dt);
+        sitter.SetDestination(new Vector3(0f, 0f, 0f));
+        walker.SetDestination(new Vector3(5f, 0f, 0f));
+        engine.RunFrames(80, Dt);
+
+        // The way a character takes a seat while its agent stays enabled: stop, then put the transform on the seat each frame.
+        var seat = new Vector3(0.3f, -0.5f, 0.1f);
+        sitter.isStopped = true;
+        bool walkerArrived = engine.RunUntil(() =>
+        {
+            sitter.Transform.Position = seat;
+            return !walker.hasPath && !walker.pathPending;
+        }, 20 * 60, Dt);
+
+        Assert.True(walkerArrived, $"the walker got stuck at {walker.Transform.Position}");
+        Assert.Equal(seat, sitter.Transform.Position);
+        Assert.Equal(Vector3.Zero, sitter.velocity);
+        Assert.InRange(Vector3.Distance(walker.Transform.Position, new Vector3(5f, 0f, 0f)), 0f, 0.05f);
+    }
 }
