@@ -1,0 +1,182 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Kurovane.Platform;
+
+/// <summary>
+/// The interface's fonts, loaded once with a window: DejaVu Sans for Latin and Cyrillic, Garuda for Thai and FreeSans for
+/// anything the others lack, each loaded with only the letters the game's languages use at one size and scaled when drawn.
+/// Each letter is drawn from the first font of the chain that covers it, lifted so that every font shares one baseline.
+/// Letters are placed one by one because marks without advance (Thai vowels and tones above and below) must not move the pen.
+/// A missing font file is skipped with one warning; with none at all the built-in font is used.
+/// </summary>
+public sealed unsafe class FontLibrary : ITextMeasurer, IDisposable
+{
+    /// <summary>The pixel size glyphs are rendered at; other sizes scale it.</summary>
+    public const int BaseSize = 48;
+
+    private const string Folder = "/usr/share/fonts/truetype/";
+
+    private static readonly (int First, int Last)[] Latin = { (32, 126), (0xA0, 0x17F) };
+    private static readonly (int First, int Last)[] Cyrillic = { (0x400, 0x45F) };
+    private static readonly (int First, int Last)[] Thai = { (0xE01, 0xE5B) };
+
+    private readonly Log _log;
+    private readonly List<Face> _regular = new();
+    private readonly List<Face> _bold = new();
+    private Face? _builtIn;
+    private bool _loaded;
+
+    private sealed class Face
+    {
+        public required string File;
+        public required Font Font;
+        public required (int First, int Last)[] Covers;
+        public float BaselineShift;
+        public bool IsBuiltIn;
+
+        public bool Has(int codepoint)
+        {
+            if (IsBuiltIn) return true;
+            foreach (var (first, last) in Covers)
+            {
+                if (codepoint >= first && codepoint <= last) return true;
+            }
+            return false;
+        }
+    }
+
+    public FontLibrary(Log log) => _log = log;
+
+    /// <summary>The font files tried, in chain order, for regular and bold text.</summary>
+    public static readonly IReadOnlyList<string> RegularFiles = new[] { Folder + "dejavu/DejaVuSans.ttf", Folder + "tlwg/Garuda.ttf", Folder + "freefont/FreeSans.ttf" };
+
+    public static readonly IReadOnlyList<string> BoldFiles = new[] { Folder + "dejavu/DejaVuSans-Bold.ttf", Folder + "tlwg/Garuda-Bold.ttf", Folder + "freefont/FreeSansBold.ttf" };
+
+    /// <summary>Loads the fonts; needs a window. Loading twice does nothing.</summary>
+    public void Load()
+    {
+        if (_loaded) return;
+        _loaded = true;
+        var all = Latin.Concat(Cyrillic).Concat(Thai).ToArray();
+        LoadChain(_regular, RegularFiles, all);
+        LoadChain(_bold, BoldFiles, all);
+        var font = Raylib.GetFontDefault();
+        _builtIn = new Face { File = "built-in", Font = font, Covers = Array.Empty<(int, int)>(), IsBuiltIn = true };
+        if (_regular.Count == 0) _log.Warning("No interface font could be loaded; texts use the built-in font, which has no Cyrillic or Thai letters.");
+        AlignBaselines(_regular, _regular.FirstOrDefault());
+        AlignBaselines(_bold, _regular.FirstOrDefault() ?? _bold.FirstOrDefault());
+    }
+
+    private void LoadChain(List<Face> chain, IReadOnlyList<string> files, (int, int)[] all)
+    {
+        for (int i = 0; i < files.Count; i++)
+        {
+            // The first font serves Latin and Cyrillic, the second Thai (and Latin, for its baseline), the last everything.
+            var covers = i switch { 0 => Latin.Concat(Cyrillic).ToArray(), 1 => Thai.Concat(Latin).ToArray(), _ => all };
+            var face = LoadFace(files[i], covers);
+            if (face != null) chain.Add(face);
+        }
+    }
+
+    private Face? LoadFace(string file, (int First, int Last)[] covers)
+    {
+        if (!System.IO.File.Exists(file))
+        {
+            _log.WarningOnce("font:" + file, $"Font {file} is missing; its letters come from the next font (install fonts-dejavu-core, fonts-tlwg-garuda-ttf and fonts-freefont-ttf).");
+            return null;
+        }
+        var codepoints = new List<int>();
+        foreach (var (first, last) in covers)
+        {
+            for (int c = first; c <= last; c++) codepoints.Add(c);
+        }
+        var font = Raylib.LoadFontEx(file, BaseSize, codepoints.ToArray(), codepoints.Count);
+        if (!Raylib.IsFontValid(font))
+        {
+            _log.WarningOnce("font:" + file, $"Font {file} could not be read; its letters come from the next font.");
+            return null;
+        }
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        return new Face { File = file, Font = font, Covers = covers };
+    }
+
+    private static void AlignBaselines(List<Face> chain, Face? reference)
+    {
+        if (reference == null) return;
+        float target = Baseline(reference);
+        foreach (var f in chain) f.BaselineShift = target - Baseline(f);
+    }
+
+    /// <summary>Where a face puts its baseline below the top of a line, from the bottom of its capital H.</summary>
+    private static float Baseline(Face f)
+    {
+        int i = Raylib.GetGlyphIndex(f.Font, 'H');
+        if (f.Font.Glyphs[i].Value != 'H') return 0;
+        return f.Font.Glyphs[i].OffsetY + f.Font.Recs[i].Height;
+    }
+
+    private Face FaceFor(int codepoint, bool bold)
+    {
+        if (bold)
+        {
+            foreach (var f in _bold)
+            {
+                if (f.Has(codepoint)) return f;
+            }
+        }
+        foreach (var f in _regular)
+        {
+            if (f.Has(codepoint)) return f;
+        }
+        return _builtIn!;
+    }
+
+    private static float AdvanceOf(Face face, int codepoint, float scale, out int index)
+    {
+        index = Raylib.GetGlyphIndex(face.Font, codepoint);
+        var glyph = face.Font.Glyphs[index];
+        if (face.IsBuiltIn)
+        {
+            // The built-in font stores no advances; its letters step by their width plus a pixel.
+            return (glyph.AdvanceX == 0 ? face.Font.Recs[index].Width + 1 : glyph.AdvanceX) * scale;
+        }
+        return glyph.AdvanceX * scale;
+    }
+
+    public float MeasureWidth(ReadOnlySpan<char> text, float fontSize, bool bold)
+    {
+        if (!_loaded) return new ApproximateTextMeasurer().MeasureWidth(text, fontSize, bold);
+        float width = 0;
+        foreach (var rune in text.EnumerateRunes())
+        {
+            var face = FaceFor(rune.Value, bold);
+            width += AdvanceOf(face, rune.Value, fontSize / face.Font.BaseSize, out _);
+        }
+        return width;
+    }
+
+    public float LineHeight(float fontSize) => fontSize * 1.25f;
+
+    /// <summary>Draws one line with its top left at a point.</summary>
+    public void DrawText(string text, Vector2 topLeft, float fontSize, bool bold, Raylib_cs.Color color)
+    {
+        if (!_loaded) return;
+        float x = topLeft.X;
+        foreach (var rune in text.EnumerateRunes())
+        {
+            var face = FaceFor(rune.Value, bold);
+            float scale = fontSize / face.Font.BaseSize;
+            float advance = AdvanceOf(face, rune.Value, scale, out _);
+            if (rune.Value != ' ') Raylib.DrawTextCodepoint(face.Font, rune.Value, new Vector2(x, topLeft.Y + face.BaselineShift * scale), fontSize, color);
+            x += advance;
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var f in _regular.Concat(_bold)) Raylib.UnloadFont(f.Font);
+        _regular.Clear();
+        _bold.Clear();
+    }
+}
