@@ -155,6 +155,12 @@ public sealed class Dropdown : Selectable, IPointerClickHandler, ISubmitHandler
         RefreshOptions();
     }
 
+    protected internal override void LateUpdate()
+    {
+        base.LateUpdate();
+        if (CaptionLabel != null && CaptionLabel.Text != CaptionText) CaptionLabel.Text = CaptionText;
+    }
+
     protected internal override void OnDisable()
     {
         if (_localeHandler != null) Engine.Localization.SelectedLocaleChanged -= _localeHandler;

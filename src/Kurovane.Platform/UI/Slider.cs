@@ -26,7 +26,7 @@ public sealed class Slider : Selectable, IDragHandler
     {
         float lo = MathF.Min(MinValue, MaxValue), hi = MathF.Max(MinValue, MaxValue);
         v = Math.Clamp(v, lo, hi);
-        return WholeNumbers ? MathF.Round(v) : v;
+        return WholeNumbers ? MathF.Round(v, MidpointRounding.AwayFromZero) : v;
     }
 
     /// <summary>Sets the value; raises the event when it changed.</summary>
