@@ -33,6 +33,7 @@ public sealed unsafe class FontLibrary : ITextMeasurer, IDisposable
         public required Font Font;
         public required (int First, int Last)[] Covers;
         public float BaselineShift;
+        public float SizeFactor = 1f;
         public bool IsBuiltIn;
 
         public bool Has(int codepoint)
@@ -101,19 +102,28 @@ public sealed unsafe class FontLibrary : ITextMeasurer, IDisposable
         return new Face { File = file, Font = font, Covers = covers };
     }
 
+    /// <summary>
+    /// Fonts size their letters differently for the same pixel size (Garuda's tall line leaves small letters), so every face
+    /// is scaled to the reference face's capital height and lifted onto its baseline.
+    /// </summary>
     private static void AlignBaselines(List<Face> chain, Face? reference)
     {
-        if (reference == null) return;
-        float target = Baseline(reference);
-        foreach (var f in chain) f.BaselineShift = target - Baseline(f);
+        if (reference == null || !CapitalH(reference, out float refTop, out float refHeight)) return;
+        foreach (var f in chain)
+        {
+            if (!CapitalH(f, out float top, out float height) || height <= 0) continue;
+            f.SizeFactor = refHeight / height;
+            f.BaselineShift = refTop + refHeight - (top + height) * f.SizeFactor;
+        }
     }
 
-    /// <summary>Where a face puts its baseline below the top of a line, from the bottom of its capital H.</summary>
-    private static float Baseline(Face f)
+    /// <summary>The top and height of a face's capital H, in pixels at the base size.</summary>
+    private static bool CapitalH(Face f, out float top, out float height)
     {
         int i = Raylib.GetGlyphIndex(f.Font, 'H');
-        if (f.Font.Glyphs[i].Value != 'H') return 0;
-        return f.Font.Glyphs[i].OffsetY + f.Font.Recs[i].Height;
+        top = f.Font.Glyphs[i].OffsetY;
+        height = f.Font.Recs[i].Height;
+        return f.Font.Glyphs[i].Value == 'H';
     }
 
     private Face FaceFor(int codepoint, bool bold)
@@ -151,7 +161,7 @@ public sealed unsafe class FontLibrary : ITextMeasurer, IDisposable
         foreach (var rune in text.EnumerateRunes())
         {
             var face = FaceFor(rune.Value, bold);
-            width += AdvanceOf(face, rune.Value, fontSize / face.Font.BaseSize, out _);
+            width += AdvanceOf(face, rune.Value, fontSize * face.SizeFactor / face.Font.BaseSize, out _);
         }
         return width;
     }
@@ -166,9 +176,10 @@ public sealed unsafe class FontLibrary : ITextMeasurer, IDisposable
         foreach (var rune in text.EnumerateRunes())
         {
             var face = FaceFor(rune.Value, bold);
-            float scale = fontSize / face.Font.BaseSize;
+            float scale = fontSize * face.SizeFactor / face.Font.BaseSize;
             float advance = AdvanceOf(face, rune.Value, scale, out _);
-            if (rune.Value != ' ') Raylib.DrawTextCodepoint(face.Font, rune.Value, new Vector2(x, topLeft.Y + face.BaselineShift * scale), fontSize, color);
+            float lift = face.BaselineShift * fontSize / face.Font.BaseSize;
+            if (rune.Value != ' ') Raylib.DrawTextCodepoint(face.Font, rune.Value, new Vector2(x, topLeft.Y + lift), fontSize * face.SizeFactor, color);
             x += advance;
         }
     }

@@ -23,6 +23,9 @@ public sealed class ScrollList : Component, IScrollHandler, IDragHandler
     /// <summary>Canvas units scrolled per wheel notch.</summary>
     public float WheelStep = 60f;
 
+    /// <summary>Rows made when the list starts; labels of each row bound to a string table entry get the row's number (from 1) as {0}.</summary>
+    public int InitialRowCount;
+
     /// <summary>The row copies, top first.</summary>
     public IReadOnlyList<SceneObject> Rows => _rows;
 
@@ -111,6 +114,19 @@ public sealed class ScrollList : Component, IScrollHandler, IDragHandler
     {
         var rt = GetComponent<RectTransform>();
         ScrollOffset -= eventData.Delta.Y / (rt?.Scale ?? 1f);
+    }
+
+    protected internal override void Start()
+    {
+        for (int i = 1; i <= InitialRowCount; i++)
+        {
+            var row = AddRow();
+            if (row == null) return;
+            foreach (var label in row.GetComponentsInChildren<Label>())
+            {
+                if (label.LocalizedText != null) label.SetArguments(i);
+            }
+        }
     }
 
     protected internal override void LateUpdate()

@@ -10,6 +10,8 @@ public sealed class Toggle : Selectable, IPointerClickHandler, ISubmitHandler
     public Graphic? Checkmark;
     public ToggleGroup? Group;
 
+    private ToggleGroup? _joined;
+
     public UiEvent<bool> OnValueChanged { get; } = new();
 
     /// <summary>Changes the state; raises the event when it changed.</summary>
@@ -17,6 +19,7 @@ public sealed class Toggle : Selectable, IPointerClickHandler, ISubmitHandler
     {
         if (IsOn == value) return;
         IsOn = value;
+        JoinGroup();
         if (value && Group != null) Group.NotifyOn(this);
         if (notify) OnValueChanged.Invoke(value);
     }
@@ -32,17 +35,29 @@ public sealed class Toggle : Selectable, IPointerClickHandler, ISubmitHandler
         SetIsOn(!IsOn);
     }
 
-    protected internal override void OnEnable() => Group?.Register(this);
+    /// <summary>Keeps the group's list in step with <see cref="Group"/>, which code may change at any time.</summary>
+    private void JoinGroup()
+    {
+        var wanted = IsActiveAndEnabled ? Group : null;
+        if (_joined == wanted) return;
+        _joined?.Unregister(this);
+        wanted?.Register(this);
+        _joined = wanted;
+    }
+
+    protected internal override void OnEnable() => JoinGroup();
 
     protected internal override void OnDisable()
     {
-        Group?.Unregister(this);
+        _joined?.Unregister(this);
+        _joined = null;
         base.OnDisable();
     }
 
     protected internal override void LateUpdate()
     {
         base.LateUpdate();
+        JoinGroup();
         if (Checkmark != null) Checkmark.Enabled = IsOn;
     }
 }

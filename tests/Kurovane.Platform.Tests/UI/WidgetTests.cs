@@ -111,8 +111,6 @@ public class WidgetTests
         a.Group = group;
         b.Group = group;
         a.IsOn = true;
-        group.Register(a);
-        group.Register(b);
         var changes = new List<string>();
         a.OnValueChanged.AddListener(v => changes.Add("A" + v));
         b.OnValueChanged.AddListener(v => changes.Add("B" + v));
