@@ -60,6 +60,21 @@ public sealed class RectTransform : Component
         return new UiRect(px - Pivot.X * w, py - Pivot.Y * h, w, h);
     }
 
+    /// <summary>
+    /// Moves the object so that its pivot lands on a screen point (such as a world position projected by the camera),
+    /// using the parent's rect and the canvas scale of the last layout.
+    /// </summary>
+    public void PlacePivotAt(Vector2 screenPoint)
+    {
+        var parent = Transform.Parent?.GameObject.GetComponent<RectTransform>();
+        var parentRect = parent?.ScreenRect ?? new UiRect(0, 0, 0, 0);
+        var minCorner = new Vector2(parentRect.X + AnchorMin.X * parentRect.Width, parentRect.Y + AnchorMin.Y * parentRect.Height);
+        var maxCorner = new Vector2(parentRect.X + AnchorMax.X * parentRect.Width, parentRect.Y + AnchorMax.Y * parentRect.Height);
+        var anchorPoint = minCorner + (maxCorner - minCorner) * Pivot;
+        float scale = Scale > 0 ? Scale : 1f;
+        AnchoredPosition = (screenPoint - anchorPoint) / scale;
+    }
+
     /// <summary>The scale of the canvas this object was laid out under.</summary>
     public float Scale => Canvas?.ScaleFactor ?? 1f;
 }

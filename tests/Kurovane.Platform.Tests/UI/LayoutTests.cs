@@ -48,6 +48,26 @@ public class LayoutTests
         Assert.Equal(expected, w.Canvas.ComputeScaleFactor(new Vector2(width, height)), 4);
     }
 
+    [Theory]
+    [InlineData(1920, 1080)]
+    [InlineData(1280, 720)]
+    public void A_prompt_placed_at_a_screen_point_has_its_pivot_there_after_the_next_layout(float width, float height)
+    {
+        var w = new UiWorld(width, height);
+        var panel = w.Rect("Panel", new Vector2(30, 30), new Vector2(-100, -100));
+        var panelRt = panel.GetComponent<RectTransform>()!;
+        panelRt.AnchorMin = Vector2.Zero;
+        panelRt.AnchorMax = Vector2.One;
+        var prompt = w.Rect("Prompt", Vector2.Zero, new Vector2(300, 80), panel).GetComponent<RectTransform>()!;
+        prompt.Pivot = new Vector2(0.5f, 1f);
+        w.Step();
+
+        prompt.PlacePivotAt(new Vector2(400, 300));
+        w.Step();
+        Assert.Equal(400f, prompt.ScreenRect.Center.X, 2);
+        Assert.Equal(300f, prompt.ScreenRect.Bottom, 2);
+    }
+
     [Fact]
     public void Inactive_branches_are_left_out_of_the_layout_and_hit_nothing()
     {
