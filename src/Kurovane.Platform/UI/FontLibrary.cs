@@ -24,6 +24,7 @@ public sealed unsafe class FontLibrary : ITextMeasurer, IDisposable
     private readonly Log _log;
     private readonly List<Face> _regular = new();
     private readonly List<Face> _bold = new();
+    private readonly List<string> _missing = new();
     private Face? _builtIn;
     private bool _loaded;
 
@@ -47,7 +48,16 @@ public sealed unsafe class FontLibrary : ITextMeasurer, IDisposable
         }
     }
 
-    public FontLibrary(Log log) => _log = log;
+    private readonly IReadOnlyList<string> _regularFiles;
+    private readonly IReadOnlyList<string> _boldFiles;
+
+    /// <summary>A library over the given font chains (Latin and Cyrillic first, Thai second, a catch-all last), or the system's.</summary>
+    public FontLibrary(Log log, IReadOnlyList<string>? regularFiles = null, IReadOnlyList<string>? boldFiles = null)
+    {
+        _log = log;
+        _regularFiles = regularFiles ?? RegularFiles;
+        _boldFiles = boldFiles ?? BoldFiles;
+    }
 
     /// <summary>The font files tried, in chain order, for regular and bold text.</summary>
     public static readonly IReadOnlyList<string> RegularFiles = new[] { Folder + "dejavu/DejaVuSans.ttf", Folder + "tlwg/Garuda.ttf", Folder + "freefont/FreeSans.ttf" };
@@ -60,13 +70,23 @@ public sealed unsafe class FontLibrary : ITextMeasurer, IDisposable
         if (_loaded) return;
         _loaded = true;
         var all = Latin.Concat(Cyrillic).Concat(Thai).ToArray();
-        LoadChain(_regular, RegularFiles, all);
-        LoadChain(_bold, BoldFiles, all);
+        LoadChain(_regular, _regularFiles, all);
+        LoadChain(_bold, _boldFiles, all);
         var font = Raylib.GetFontDefault();
         _builtIn = new Face { File = "built-in", Font = font, Covers = Array.Empty<(int, int)>(), IsBuiltIn = true };
-        if (_regular.Count == 0) _log.Warning("No interface font could be loaded; texts use the built-in font, which has no Cyrillic or Thai letters.");
+        ReportMissing();
         AlignBaselines(_regular, _regular.FirstOrDefault());
         AlignBaselines(_bold, _regular.FirstOrDefault() ?? _bold.FirstOrDefault());
+    }
+
+    /// <summary>One warning for every font that could not be used, saying what shows instead.</summary>
+    private void ReportMissing()
+    {
+        if (_missing.Count == 0) return;
+        string instead = _regular.Count == 0
+            ? "texts use the built-in font, which has no Cyrillic or Thai letters"
+            : "their letters come from the other fonts of the chain";
+        _log.Warning($"Fonts missing or unreadable: {string.Join(", ", _missing)}; {instead} (the packages fonts-dejavu-core, fonts-tlwg-garuda-ttf and fonts-freefont-ttf provide them).");
     }
 
     private void LoadChain(List<Face> chain, IReadOnlyList<string> files, (int, int)[] all)
@@ -84,7 +104,7 @@ public sealed unsafe class FontLibrary : ITextMeasurer, IDisposable
     {
         if (!System.IO.File.Exists(file))
         {
-            _log.WarningOnce("font:" + file, $"Font {file} is missing; its letters come from the next font (install fonts-dejavu-core, fonts-tlwg-garuda-ttf and fonts-freefont-ttf).");
+            _missing.Add(file);
             return null;
         }
         var codepoints = new List<int>();
@@ -95,7 +115,7 @@ public sealed unsafe class FontLibrary : ITextMeasurer, IDisposable
         var font = Raylib.LoadFontEx(file, BaseSize, codepoints.ToArray(), codepoints.Count);
         if (!Raylib.IsFontValid(font))
         {
-            _log.WarningOnce("font:" + file, $"Font {file} could not be read; its letters come from the next font.");
+            _missing.Add(file);
             return null;
         }
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
