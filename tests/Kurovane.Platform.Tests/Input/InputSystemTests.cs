@@ -41,6 +41,21 @@ public class InputSystemTests
     }
 
     [Fact]
+    public void An_asset_built_without_an_engine_joins_the_input_system_when_enabled()
+    {
+        var rig = new InputTestRig();
+        var asset = InputActionAsset.FromJson(InputTestRig.MapJson.Replace("<Keyboard>/escape", "<Keyboard>/nope"));
+        Assert.Null(asset.System);
+        var slot = InputTestRig.Record(asset.FindAction("Inventory1Slot")!);
+        asset.Enable();
+        Assert.Same(rig.System, asset.System);
+        Assert.True(rig.Log.Contains(LogLevel.Warning, "<Keyboard>/nope"));
+        rig.Key("1", true);
+        rig.Frame();
+        Assert.Equal(new[] { "started 1", "performed 1" }, slot);
+    }
+
+    [Fact]
     public void On_a_desktop_the_mouse_is_no_touch_screen()
     {
         var rig = new InputTestRig(DeviceType.Desktop);
