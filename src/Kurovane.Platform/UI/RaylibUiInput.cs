@@ -29,8 +29,8 @@ public sealed class RaylibUiInput : IUiInput
         Scroll = Raylib.GetMouseWheelMove();
         Navigate = ReadNavigate();
         bool pad = Raylib.IsGamepadAvailable(0);
-        Submit = Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter) || (pad && Raylib.IsGamepadButtonPressed(0, GamepadButton.RightFaceDown));
-        Cancel = Raylib.IsKeyPressed(KeyboardKey.Escape) || (pad && Raylib.IsGamepadButtonPressed(0, GamepadButton.RightFaceRight));
+        Submit = Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter) || (pad && Raylib.IsGamepadButtonPressed(0, Raylib_cs.GamepadButton.RightFaceDown));
+        Cancel = Raylib.IsKeyPressed(KeyboardKey.Escape) || (pad && Raylib.IsGamepadButtonPressed(0, Raylib_cs.GamepadButton.RightFaceRight));
     }
 
     private void PollTouches(int touches)
@@ -49,10 +49,10 @@ public sealed class RaylibUiInput : IUiInput
     private static NavigateDirection ReadNavigate()
     {
         bool pad = Raylib.IsGamepadAvailable(0);
-        if (Raylib.IsKeyPressed(KeyboardKey.Up) || (pad && Raylib.IsGamepadButtonPressed(0, GamepadButton.LeftFaceUp))) return NavigateDirection.Up;
-        if (Raylib.IsKeyPressed(KeyboardKey.Down) || (pad && Raylib.IsGamepadButtonPressed(0, GamepadButton.LeftFaceDown))) return NavigateDirection.Down;
-        if (Raylib.IsKeyPressed(KeyboardKey.Left) || (pad && Raylib.IsGamepadButtonPressed(0, GamepadButton.LeftFaceLeft))) return NavigateDirection.Left;
-        if (Raylib.IsKeyPressed(KeyboardKey.Right) || (pad && Raylib.IsGamepadButtonPressed(0, GamepadButton.LeftFaceRight))) return NavigateDirection.Right;
+        if (Raylib.IsKeyPressed(KeyboardKey.Up) || (pad && Raylib.IsGamepadButtonPressed(0, Raylib_cs.GamepadButton.LeftFaceUp))) return NavigateDirection.Up;
+        if (Raylib.IsKeyPressed(KeyboardKey.Down) || (pad && Raylib.IsGamepadButtonPressed(0, Raylib_cs.GamepadButton.LeftFaceDown))) return NavigateDirection.Down;
+        if (Raylib.IsKeyPressed(KeyboardKey.Left) || (pad && Raylib.IsGamepadButtonPressed(0, Raylib_cs.GamepadButton.LeftFaceLeft))) return NavigateDirection.Left;
+        if (Raylib.IsKeyPressed(KeyboardKey.Right) || (pad && Raylib.IsGamepadButtonPressed(0, Raylib_cs.GamepadButton.LeftFaceRight))) return NavigateDirection.Right;
         return NavigateDirection.None;
     }
 }
