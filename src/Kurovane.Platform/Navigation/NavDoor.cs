@@ -27,8 +27,7 @@ public sealed class NavDoor : Component
     public bool passableWhenClosed = true;
 
     /// <summary>Index of this door in the current mesh, or -1 before a build.</summary>
-    [NonSerialized]
-    public int MeshIndex = -1;
+    public int MeshIndex { get; internal set; } = -1;
 
     /// <summary>True when agents may path through the doorway now.</summary>
     public bool Passable => open || (!locked && passableWhenClosed);
