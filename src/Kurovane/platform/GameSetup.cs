@@ -20,6 +20,7 @@ public static class GameSetup
     {
         engine.Localization.Initialize();
         InputSystem.Install(engine, windowed ? new RaylibInputBackend() : new ScriptedInputBackend());
+        NavigationSystem.Install(engine);
         UiSystem.Install(engine, headless: !windowed);
         bool soundDevice = windowed && HasSoundHardware();
         if (windowed && !soundDevice) engine.Log.Info("No sound card found; the game runs silent.");
