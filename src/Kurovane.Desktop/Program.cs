@@ -32,7 +32,7 @@ var engineOptions = new EngineOptions
     Seed = options.Seed,
     DeviceType = options.Handheld ? DeviceType.Handheld : DeviceType.Desktop,
 };
-var engine = GameSetup.CreateEngine(engineOptions, windowed);
+var engine = GameSetup.CreateEngine(engineOptions);
 var stderr = new StderrLogSink();
 engine.Log.AddSink(stderr);
 using var logFile = new FileLogSink(Path.Combine(engine.Files.PersistentDataPath, "Kurovane.log"));
@@ -47,11 +47,12 @@ if (windowed)
 {
     host = new DesktopHost(new DesktopHostOptions { MaxFrames = options.Frames, ScreenshotPath = options.ScreenshotPath });
     if (!host.Open(engine)) return 3;
-    GameSetup.InstallWindowSystems(engine);
 }
+GameSetup.InstallSystems(engine, windowed);
 if (!engine.Scenes.LoadSceneNow(options.Scene))
 {
     engine.Log.Error($"Could not start in scene {options.Scene}.");
+    GameSetup.Shutdown(engine);
     host?.Close(engine);
     return 1;
 }
@@ -59,10 +60,12 @@ if (host != null)
 {
     stats = host.Run(engine);
     bool screenshotMissing = options.ScreenshotPath != null && host.Renderer?.ScreenshotWritten != true;
+    GameSetup.Shutdown(engine);
     host.Close(engine);
     engine.Log.Info($"Kurovane quit: {stats.Summary()}.");
     return screenshotMissing ? 1 : 0;
 }
 stats = HeadlessHost.Run(engine, options.Frames > 0 ? options.Frames : 600);
+GameSetup.Shutdown(engine);
 engine.Log.Info($"Kurovane quit: {stats.Summary()}.");
 return 0;
