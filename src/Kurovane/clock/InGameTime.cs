@@ -178,7 +178,8 @@ public class InGameTime : Component
             PlayerEvents.GoHome => "EndOfClasses",
             _ => null,
         };
-        if (key != null && clockText != null) clockText.Text = Engine.Localization.GetString(locStringTable, key);
+        // Bound to the entry, so the name follows a change of language.
+        if (key != null && clockText != null) clockText.SetLocalizedText(new LocalizedString(locStringTable, key));
     }
 
     private IEnumerator EventReminder()

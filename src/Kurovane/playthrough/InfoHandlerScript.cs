@@ -167,8 +167,8 @@ public class InfoHandlerScript : Component
         var screen = Engine.Instantiate(loadingScreen, canvas);
         screen.SetActive(true);
         var anim = screen.GetComponentInChildren<UIAnimationFunctions>(includeInactive: true);
-        if (anim != null) anim.image = GetLoadingScreen();
-        else Engine.Log.Warning($"The loading screen {loadingScreen.Name} has no UIAnimationFunctions to show a cover on.");
+        if (anim?.image != null) anim.image.Texture = GetLoadingScreen();
+        else Engine.Log.Warning($"The loading screen {loadingScreen.Name} has no UIAnimationFunctions image to show a cover on.");
         return screen;
     }
 

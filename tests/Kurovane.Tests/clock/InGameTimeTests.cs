@@ -173,6 +173,9 @@ public sealed class InGameTimeTests : IDisposable
         _clock.SetTime(10, 34);
         Minutes(1);
         Assert.Equal("Pause", _clock.clockText.Text);
+
+        _world.Engine.Localization.SelectLocale("Russian");
+        Assert.Equal("Перемена", _clock.clockText.Text);
     }
 
     [Theory]

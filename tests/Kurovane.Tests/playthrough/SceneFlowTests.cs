@@ -30,7 +30,8 @@ public sealed class SceneFlowTests : IDisposable
         });
         var engine = _world.Engine;
         var template = engine.CreateTemplateObject("LoadingScreen");
-        template.AddComponent<UIAnimationFunctions>();
+        var picture = engine.CreateTemplateObject("Cover", template).AddComponent<Image>();
+        template.AddComponent<UIAnimationFunctions>().image = picture;
         template.SetActive(false);
         _carrier = engine.CreateObject("InformationHandler").AddComponent<InfoHandlerScript>();
         _carrier.loadingScreen = template;
@@ -70,7 +71,9 @@ public sealed class SceneFlowTests : IDisposable
         Assert.False(screen.ActiveSelf);
         var shown = Assert.Single(_oldCanvas.Transform.Children).GameObject;
         Assert.True(shown.ActiveSelf);
-        Assert.NotNull(shown.GetComponent<UIAnimationFunctions>()!.image);
+        var cover = shown.GetComponent<UIAnimationFunctions>()!.image!;
+        Assert.Same(shown.Transform.GetChild(0).GameObject, cover.GameObject);
+        Assert.StartsWith("LoadingScreenCover/", cover.Texture!.ResourcePath);
 
         var game = RunUntilHandedOver();
         Assert.Equal(nameof(GameScript.StartNewGame), game.handedOverCall);
