@@ -77,7 +77,8 @@ public sealed class CharacterController : Collider
         float minWalkY = MathF.Cos(SlopeLimit * MathF.PI / 180f);
         var capsule = new Capsule(world, this, radius, half, skin, minWalkY);
 
-        var pos = world.Depenetrate(this, radius, half, start, 4);
+        // Pushed out to the skin's distance, so that sweeps never start touching.
+        var pos = world.Depenetrate(this, radius + skin, half, start, 4);
         var flags = CollisionFlags.None;
         var horizontal = new Vector3(motion.X, 0f, motion.Z);
         float up = MathF.Max(motion.Y, 0f);
@@ -151,6 +152,12 @@ public sealed class CharacterController : Collider
             var dir = remaining / dist;
             if (!c.World.SweepCapsule(c.Self, c.Radius, c.Half, pos, dir, dist + c.Skin, out float d, out var n, out _, out _))
             {
+                pos += remaining;
+                break;
+            }
+            if (d <= 1e-6f && Vector3.Dot(dir, n) >= 0f)
+            {
+                // Touching at the start but moving away: nothing blocks.
                 pos += remaining;
                 break;
             }

@@ -148,7 +148,7 @@ public sealed partial class PhysicsWorld
 
     private void Dispatch(in ContactEvent e)
     {
-        bool live = e.A.World == this && e.B.World == this;
+        bool live = e.A.World == this && e.B.World == this && !e.A.IsDestroyed && !e.B.IsDestroyed;
         switch (e.Kind)
         {
             case ContactKind.TriggerEnter:
