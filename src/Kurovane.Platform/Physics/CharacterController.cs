@@ -119,13 +119,23 @@ public sealed class CharacterController : Collider
 
         float reach = down + raised + snap;
         if (reach <= 0f) return new MoveResult(pos, false);
-        if (!c.World.SweepCapsule(c.Self, c.Radius, c.Half, pos, -Vector3.UnitY, reach + c.Skin, out float d, out var n, out _, out _))
+        if (!c.World.SweepCapsule(c.Self, c.Radius, c.Half, pos, -Vector3.UnitY, reach + c.Skin, out float d, out var n, out var contact, out _))
         {
             pos.Y -= down + raised;
             return new MoveResult(pos, stepUp > 0f && raised > 0f && pos.Y - startY > 1e-3f);
         }
         float land = MathF.Max(d - c.Skin, 0f);
         bool walkable = n.Y >= c.MinWalkY;
+        if (!walkable && horizontal.LengthSquared() > 1e-10f)
+        {
+            // Resting on an edge (a step's nose) reports a steep normal; the ground just past the edge tells the truth.
+            var ahead = contact + Vector3.Normalize(horizontal) * 0.02f + Vector3.UnitY * 0.05f;
+            if (c.World.ProbeGround(c.Self, ahead, 0.1f, out var groundN) && groundN.Y >= c.MinWalkY)
+            {
+                walkable = true;
+                n = groundN;
+            }
+        }
         // Snapping (beyond the real downward motion) only holds the controller to walkable ground.
         if (land > down + raised && !walkable)
         {

@@ -169,6 +169,19 @@ public sealed partial class PhysicsWorld
         return found && other != null;
     }
 
+    /// <summary>A short ray straight down against what blocks the character; gives the surface normal.</summary>
+    internal bool ProbeGround(CharacterController self, Vector3 origin, float distance, out Vector3 normal)
+    {
+        SetQuery(AllLayers, false);
+        _queryIgnore = self;
+        _queryCollideLayer = self.GameObject.Layer;
+        _queryStaticOnly = true;
+        bool found = Jitter.DynamicTree.RayCast(origin.ToJ(), (-Vector3.UnitY).ToJ(), distance, _rayPre, _rayPost, out _, out var n, out _);
+        SetQuery(AllLayers, false);
+        normal = n.ToV();
+        return found;
+    }
+
     /// <summary>Pushes the character's capsule out of the solids it overlaps; returns the corrected position.</summary>
     internal Vector3 Depenetrate(CharacterController self, float radius, float halfLength, Vector3 position, int iterations)
     {
