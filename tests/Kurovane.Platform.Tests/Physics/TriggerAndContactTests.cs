@@ -116,7 +116,7 @@ public class TriggerAndContactTests
         public int Layer = -1;
         public Vector3 Normal;
 
-        protected internal override void OnCollisionEnter(Collision c)
+        protected override void OnCollisionEnter(Collision c)
         {
             if (Layer >= 0) return;
             Layer = c.GameObject.Layer;
