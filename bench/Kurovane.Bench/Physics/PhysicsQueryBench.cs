@@ -1,12 +1,13 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
+using Jitter2.LinearMath;
 using Kurovane.Platform;
 
 namespace Kurovane.Bench.Physics;
 
 /// <summary>
 /// Perception-sized query load on a school-like scene: a 5 x 5 grid of 8 m rooms with walls and door gaps, 100 furniture
-/// boxes and 50 kinematic capsule characters. Sight rays test walls only (layer 8); overlap spheres take every layer.
+/// boxes and 50 kinematic capsule characters. Sight rays (up to 8 m, from the characters' eyes) test walls only (layer 8); overlap spheres take every layer.
 /// </summary>
 [MemoryDiagnoser]
 public class PhysicsQueryBench
@@ -63,8 +64,11 @@ public class PhysicsQueryBench
         }
         for (int i = 0; i < _rayFrom.Length; i++)
         {
+            // Sight lines reach as far as a character looks: up to 8 m from its eyes.
             _rayFrom[i] = _characters[i % 50].Transform.Position + Vector3.UnitY;
-            _rayTo[i] = RandomPoint(random, 1f);
+            float angle = (float)random.NextDouble() * MathF.Tau;
+            float reach = 2f + (float)random.NextDouble() * 6f;
+            _rayTo[i] = _rayFrom[i] + new Vector3(MathF.Cos(angle) * reach, (float)random.NextDouble() - 0.5f, MathF.Sin(angle) * reach);
         }
         for (int i = 0; i < _sphereAt.Length; i++) _sphereAt[i] = RandomPoint(random, 1f);
         _engine.RunFrames(2, 0.02f);
@@ -89,6 +93,20 @@ public class PhysicsQueryBench
             if (_physics.Linecast(_rayFrom[i], _rayTo[i], 1 << StructureLayer, out _, queryTriggers: true)) blocked++;
         }
         return blocked;
+    }
+
+    [Benchmark(Description = "400 bare Jitter rays (baseline: no filter, no hit report)")]
+    public int RawRays()
+    {
+        int n = 0;
+        for (int i = 0; i < _rayFrom.Length; i++)
+        {
+            var d = _rayTo[i] - _rayFrom[i];
+            float len = d.Length();
+            var dir = d / len;
+            if (_physics.Jitter.DynamicTree.RayCast(new JVector(_rayFrom[i].X, _rayFrom[i].Y, _rayFrom[i].Z), new JVector(dir.X, dir.Y, dir.Z), len, null, null, out _, out _, out _)) n++;
+        }
+        return n;
     }
 
     [Benchmark(Description = "100 overlap spheres r=7.65")]

@@ -16,7 +16,8 @@ public abstract partial class Collider : Component
     public bool IsTrigger;
 
     internal PhysicsWorld? World;
-    internal ColliderShape? Shape;
+    internal RigidBodyShape? Shape;
+    internal Vector3 BodyOffset;
     internal RigidBody? OwnBody;
     internal Rigidbody? Attached;
     internal int Id;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 
 namespace Kurovane.Platform;
@@ -34,14 +35,14 @@ public sealed partial class PhysicsWorld
             Jitter.DynamicTree.Query(_candidates, box);
             for (int k = 0; k < _candidates.Count; k++)
             {
-                if (_candidates[k] is not ColliderShape s) continue;
+                if (_candidates[k] is not IColliderShape s) continue;
                 var o = s.Owner;
                 if (o == t || o.Shape != s) continue;
                 if (o.IsTrigger && o.Id < t.Id) continue;
                 if (!t.IsMoving && !o.IsMoving) continue;
                 if (o.GameObject == t.GameObject || (o.Attached != null && o.Attached == t.Attached)) continue;
                 if (!Layers.Collides(t.GameObject.Layer, o.GameObject.Layer)) continue;
-                if (!ShapesOverlap(t.Shape, s)) continue;
+                if (!ShapesOverlap(t.Shape, o.Shape)) continue;
                 _triggerNow.Add(ColliderPair.Of(t, o));
             }
         }
@@ -56,7 +57,7 @@ public sealed partial class PhysicsWorld
         (_triggerBefore, _triggerNow) = (_triggerNow, _triggerBefore);
     }
 
-    private static bool ShapesOverlap(ColliderShape a, ColliderShape b)
+    private static bool ShapesOverlap(RigidBodyShape a, RigidBodyShape b)
     {
         var ba = a.RigidBody!;
         var bb = b.RigidBody!;

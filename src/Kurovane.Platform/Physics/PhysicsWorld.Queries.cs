@@ -30,7 +30,7 @@ public sealed partial class PhysicsWorld
         SetQuery(layerMask, queryTriggers);
         if (float.IsPositiveInfinity(maxDistance)) maxDistance = float.MaxValue;
         bool found = Jitter.DynamicTree.RayCast(origin.ToJ(), dir.ToJ(), maxDistance, _rayPre, _rayPost, out var proxy, out var normal, out var lambda);
-        if (!found || proxy is not ColliderShape s) return false;
+        if (!found || proxy is not IColliderShape s) return false;
         hit = new RaycastHit { Collider = s.Owner, Distance = lambda, Normal = normal.ToV(), Point = origin + dir * lambda };
         return true;
     }
@@ -66,8 +66,8 @@ public sealed partial class PhysicsWorld
         int count = 0;
         for (int i = 0; i < _queryCandidates.Count; i++)
         {
-            if (_queryCandidates[i] is not ColliderShape s || !Accept(s.Owner)) continue;
-            if (!s.RayCast(jo, jd, out var normal, out var lambda)) continue;
+            if (_queryCandidates[i] is not IColliderShape s || !Accept(s.Owner)) continue;
+            if (!s.Owner.Shape!.RayCast(jo, jd, out var normal, out var lambda)) continue;
             if (lambda > maxDistance || normal.LengthSquared() < 1e-12f) continue;
             var h = new RaycastHit { Collider = s.Owner, Distance = lambda, Normal = normal.ToV(), Point = origin + dir * lambda };
             count = InsertSorted(results, count, h);
@@ -98,14 +98,52 @@ public sealed partial class PhysicsWorld
         int count = 0;
         for (int i = 0; i < _queryCandidates.Count && count < results.Length; i++)
         {
-            if (_queryCandidates[i] is not ColliderShape s || !Accept(s.Owner)) continue;
-            var body = s.RigidBody!;
-            var rel = body.Position - center.ToJ();
-            var orientation = body.Orientation;
-            if (NarrowPhase.Overlap(sphere, s, orientation, rel)) results[count++] = s.Owner;
+            if (_queryCandidates[i] is not IColliderShape s || !Accept(s.Owner)) continue;
+            if (SphereTouches(s, center, radius, sphere)) results[count++] = s.Owner;
         }
         return count;
     }
+
+    /// <summary>Exact sphere tests for the common shapes, the general convex test for the rest.</summary>
+    private static bool SphereTouches(IColliderShape s, Vector3 center, float radius, in SupportPrimitives.Sphere sphere)
+    {
+        var shape = s.Owner.Shape!;
+        var body = shape.RigidBody!;
+        var p = body.Position.ToV();
+        switch (shape)
+        {
+            case ColliderSphereShape ball:
+            {
+                float r = radius + ball.Radius;
+                return Vector3.DistanceSquared(center, p) <= r * r;
+            }
+            case ColliderBoxShape box:
+            {
+                var local = ToLocal(center - p, body.Orientation);
+                var h = box.HalfSize.ToV();
+                var closest = Vector3.Clamp(local, -h, h);
+                return Vector3.DistanceSquared(local, closest) <= radius * radius;
+            }
+            case ColliderCapsuleShape capsule:
+            {
+                var local = ToLocal(center - p, body.Orientation);
+                float half = capsule.Length * 0.5f;
+                var onAxis = new Vector3(0f, Math.Clamp(local.Y, -half, half), 0f);
+                float r = radius + capsule.Radius;
+                return Vector3.DistanceSquared(local, onAxis) <= r * r;
+            }
+            default:
+            {
+                var rel = body.Position - center.ToJ();
+                var orientation = body.Orientation;
+                return NarrowPhase.Overlap(sphere, shape, orientation, rel);
+            }
+        }
+    }
+
+    // Most level geometry and every upright character is unrotated: skip the rotation then.
+    private static Vector3 ToLocal(Vector3 offset, JQuaternion orientation) =>
+        orientation.W >= 0.9999999f ? offset : Vector3.Transform(offset, Quaternion.Conjugate(orientation.ToQ()));
 
     /// <summary>True when any collider touches the sphere.</summary>
     public bool CheckSphere(Vector3 center, float radius, int layerMask = AllLayers, bool queryTriggers = false)
@@ -126,7 +164,7 @@ public sealed partial class PhysicsWorld
         var jo = origin.ToJ();
         var jd = dir.ToJ();
         if (!Jitter.DynamicTree.SweepCastSphere(radius, jo, jd, maxDistance, _sweepPre, _sweepPost, out var proxy, out _, out var pointB, out var normal, out var lambda)) return false;
-        if (proxy is not ColliderShape s) return false;
+        if (proxy is not IColliderShape s) return false;
         hit = new RaycastHit { Collider = s.Owner, Distance = lambda, Normal = -normal.ToV(), Point = pointB.ToV() + dir * lambda };
         return true;
     }
@@ -165,7 +203,7 @@ public sealed partial class PhysicsWorld
         distance = lambda;
         normal = -n.ToV();
         point = pointB.ToV();
-        other = (proxy as ColliderShape)?.Owner;
+        other = (proxy as IColliderShape)?.Owner;
         return found && other != null;
     }
 
@@ -196,7 +234,8 @@ public sealed partial class PhysicsWorld
             var push = Vector3.Zero;
             for (int i = 0; i < _candidates.Count; i++)
             {
-                if (_candidates[i] is not ColliderShape s || !BlocksController(self, s.Owner)) continue;
+                if (_candidates[i] is not IColliderShape cs || !BlocksController(self, cs.Owner)) continue;
+                var s = cs.Owner.Shape!;
                 var body = s.RigidBody!;
                 var jp = position.ToJ();
                 var orientation = body.Orientation;
@@ -236,12 +275,12 @@ public sealed partial class PhysicsWorld
         return true;
     }
 
-    private bool RayPre(IDynamicTreeProxy proxy) => proxy is ColliderShape s && s.Owner.Shape == s && Accept(s.Owner);
+    private bool RayPre(IDynamicTreeProxy proxy) => proxy is IColliderShape s && Accept(s.Owner);
 
     // A ray that starts inside a shape reports a zero normal; such shapes are not hits.
     private static bool RayPost(DynamicTree.RayCastResult result) => result.Normal.LengthSquared() > 1e-12f;
 
-    private bool SweepPre(IDynamicTreeProxy proxy) => proxy is ColliderShape s && s.Owner.Shape == s && Accept(s.Owner);
+    private bool SweepPre(IDynamicTreeProxy proxy) => proxy is IColliderShape s && Accept(s.Owner);
 
     private static bool SweepPost(DynamicTree.SweepCastResult result) => true;
 }

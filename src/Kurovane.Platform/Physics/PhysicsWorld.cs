@@ -183,7 +183,8 @@ public sealed partial class PhysicsWorld : EngineSystem
         body.Tag = c;
         body.AffectedByGravity = false;
         c.OwnBody = body;
-        c.Shape = BuildColliderShape(c, Vector3.Zero);
+        c.BodyOffset = CenterOf(c);
+        c.Shape = BuildColliderShape(c, c.BodyOffset);
         if (c.Shape != null) body.AddShape(c.Shape, MassInertiaUpdateMode.Preserve);
         body.MotionType = c.IsMoving ? MotionType.Kinematic : MotionType.Static;
         if (c.IsMoving)
@@ -193,9 +194,22 @@ public sealed partial class PhysicsWorld : EngineSystem
         }
         c.SyncedPosition = c.Transform.Position;
         c.SyncedRotation = c.Transform.Rotation;
-        body.Position = c.SyncedPosition.ToJ();
-        body.Orientation = c.SyncedRotation.ToJ();
+        PlaceBody(body, c.Transform, c.BodyOffset);
         RefreshProxies(body);
+    }
+
+    /// <summary>The collider's centre in its object's frame, scale included; bodies of their own sit there.</summary>
+    private static Vector3 CenterOf(Collider c)
+    {
+        try
+        {
+            c.BuildShape(PhysicsMath.Abs(c.Transform.LossyScale), out var center, out _);
+            return center;
+        }
+        catch (ArgumentException)
+        {
+            return Vector3.Zero;
+        }
     }
 
     private void RemoveOwnBody(Collider c)
@@ -220,7 +234,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         return false;
     }
 
-    private ColliderShape? BuildColliderShape(Collider c, Vector3 offset)
+    private RigidBodyShape? BuildColliderShape(Collider c, Vector3 offset)
     {
         c.BuiltKey = c.CurrentKey();
         var scale = PhysicsMath.Abs(c.Transform.LossyScale);
@@ -237,8 +251,18 @@ public sealed partial class PhysicsWorld : EngineSystem
             return null;
         }
         if (inner == null) return null;
+        var translation = center - offset;
+        if (translation.LengthSquared() < 1e-12f && rotation == Quaternion.Identity)
+        {
+            switch (inner)
+            {
+                case BoxShape box: return new ColliderBoxShape(c, box.Size);
+                case SphereShape sphere: return new ColliderSphereShape(c, sphere.Radius);
+                case CapsuleShape capsule: return new ColliderCapsuleShape(c, capsule.Radius, capsule.Length);
+            }
+        }
         var basis = JMatrix.CreateFromQuaternion(rotation.ToJ());
-        return new ColliderShape(c, inner, (center - offset).ToJ(), basis);
+        return new ColliderShape(c, inner, translation.ToJ(), basis);
     }
 
     private void RebuildShapes(Rigidbody rb)
@@ -249,8 +273,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         int n = 0;
         foreach (var c in rb.Colliders)
         {
-            c.BuildShape(PhysicsMath.Abs(c.Transform.LossyScale), out var center, out _);
-            offset += center;
+            offset += CenterOf(c);
             n++;
         }
         var oldOffset = rb.Offset;
@@ -312,15 +335,15 @@ public sealed partial class PhysicsWorld : EngineSystem
             if (c.IsMoving)
             {
                 var current = body.Position.ToV();
-                body.Velocity = ((pos - current) / dt).ToJ();
+                var target = pos + Vector3.Transform(c.BodyOffset, rot);
+                body.Velocity = ((target - current) / dt).ToJ();
                 body.AngularVelocity = PhysicsMath.AngularVelocity(body.Orientation.ToQ(), rot, dt).ToJ();
                 c.SyncedPosition = pos;
                 c.SyncedRotation = rot;
             }
             else if (PhysicsMath.PoseDiffers(pos, rot, c.SyncedPosition, c.SyncedRotation))
             {
-                body.Position = pos.ToJ();
-                body.Orientation = rot.ToJ();
+                PlaceBody(body, t, c.BodyOffset);
                 c.SyncedPosition = pos;
                 c.SyncedRotation = rot;
                 RefreshProxies(body);
@@ -367,8 +390,10 @@ public sealed partial class PhysicsWorld : EngineSystem
     {
         var body = c.OwnBody!;
         if (body.Shapes.Count > 0) body.ClearShapes(MassInertiaUpdateMode.Preserve);
-        c.Shape = BuildColliderShape(c, Vector3.Zero);
+        c.BodyOffset = CenterOf(c);
+        c.Shape = BuildColliderShape(c, c.BodyOffset);
         if (c.Shape != null) body.AddShape(c.Shape, MassInertiaUpdateMode.Preserve);
+        PlaceBody(body, c.Transform, c.BodyOffset);
         RefreshProxies(body);
     }
 
@@ -383,7 +408,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         {
             var c = _colliders[i];
             if (c.OwnBody == null || !c.IsMoving) continue;
-            c.OwnBody.Position = c.SyncedPosition.ToJ();
+            c.OwnBody.Position = (c.SyncedPosition + Vector3.Transform(c.BodyOffset, c.SyncedRotation)).ToJ();
             c.OwnBody.Orientation = c.SyncedRotation.ToJ();
         }
 
@@ -432,8 +457,7 @@ public sealed partial class PhysicsWorld : EngineSystem
             if (c.OwnBody == null) continue;
             c.SyncedPosition = c.Transform.Position;
             c.SyncedRotation = c.Transform.Rotation;
-            c.OwnBody.Position = c.SyncedPosition.ToJ();
-            c.OwnBody.Orientation = c.SyncedRotation.ToJ();
+            PlaceBody(c.OwnBody, c.Transform, c.BodyOffset);
             RefreshProxies(c.OwnBody);
         }
         for (int i = 0; i < _bodies.Count; i++)
@@ -459,9 +483,9 @@ public sealed partial class PhysicsWorld : EngineSystem
     private sealed class LayerFilter(PhysicsWorld world) : IBroadPhaseFilter, INarrowPhaseFilter
     {
         public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB) =>
-            proxyA is not ColliderShape a || proxyB is not ColliderShape b || world.ShouldCollide(a.Owner, b.Owner);
+            proxyA is not IColliderShape a || proxyB is not IColliderShape b || world.ShouldCollide(a.Owner, b.Owner);
 
         public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration) =>
-            shapeA is not ColliderShape a || shapeB is not ColliderShape b || world.ShouldCollide(a.Owner, b.Owner);
+            shapeA is not IColliderShape a || shapeB is not IColliderShape b || world.ShouldCollide(a.Owner, b.Owner);
     }
 }
