@@ -28,11 +28,55 @@ public sealed partial class PhysicsWorld
         if (len < 1e-9f || !(maxDistance > 0f)) return false;
         var dir = direction / len;
         SetQuery(layerMask, queryTriggers);
+        if (maxDistance <= ShortRayLength) return ShortRaycast(origin, dir, maxDistance, out hit);
         if (float.IsPositiveInfinity(maxDistance)) maxDistance = float.MaxValue;
         bool found = Jitter.DynamicTree.RayCast(origin.ToJ(), dir.ToJ(), maxDistance, _rayPre, _rayPost, out var proxy, out var normal, out var lambda);
         if (!found || proxy is not IColliderShape s) return false;
         hit = new RaycastHit { Collider = s.Owner, Distance = lambda, Normal = normal.ToV(), Point = origin + dir * lambda };
         return true;
+    }
+
+    // Sight lines are short: gathering what the segment's box touches and testing those beats walking the tree along the ray.
+    private const float ShortRayLength = 12f;
+
+    private bool ShortRaycast(Vector3 origin, Vector3 dir, float maxDistance, out RaycastHit hit)
+    {
+        hit = default;
+        var end = origin + dir * maxDistance;
+        _queryCandidates.Clear();
+        var box = new JBoundingBox(Vector3.Min(origin, end).ToJ(), Vector3.Max(origin, end).ToJ());
+        Jitter.DynamicTree.Query(_queryCandidates, box);
+        var jo = origin.ToJ();
+        var jd = dir.ToJ();
+        var inverse = new Vector3(1f / dir.X, 1f / dir.Y, 1f / dir.Z);
+        float best = maxDistance;
+        IColliderShape? bestShape = null;
+        var bestNormal = JVector.Zero;
+        for (int i = 0; i < _queryCandidates.Count; i++)
+        {
+            if (_queryCandidates[i] is not IColliderShape s || !Accept(s.Owner)) continue;
+            var shape = s.Owner.Shape!;
+            if (!SegmentEntersBox(origin, inverse, best, shape.WorldBoundingBox)) continue;
+            if (!shape.RayCast(jo, jd, out var normal, out var lambda)) continue;
+            if (lambda >= best || normal.LengthSquared() < 1e-12f) continue;
+            best = lambda;
+            bestShape = s;
+            bestNormal = normal;
+        }
+        if (bestShape == null) return false;
+        hit = new RaycastHit { Collider = bestShape.Owner, Distance = best, Normal = bestNormal.ToV(), Point = origin + dir * best };
+        return true;
+    }
+
+    private static bool SegmentEntersBox(Vector3 origin, Vector3 inverse, float length, in JBoundingBox box)
+    {
+        var t1 = (box.Min.ToV() - origin) * inverse;
+        var t2 = (box.Max.ToV() - origin) * inverse;
+        var near = Vector3.Min(t1, t2);
+        var far = Vector3.Max(t1, t2);
+        float enter = MathF.Max(MathF.Max(near.X, near.Y), MathF.Max(near.Z, 0f));
+        float exit = MathF.Min(MathF.Min(far.X, far.Y), MathF.Min(far.Z, length));
+        return !float.IsNaN(enter) && !float.IsNaN(exit) ? enter <= exit : true;
     }
 
     /// <summary>A ray on every layer.</summary>

@@ -27,6 +27,9 @@ public class PhysicsQueryTests
     [InlineData(~(1 << Wall), false, 10f, "Middle", 3.9f)]
     [InlineData(1 << Npc, false, 3f, null, 0f)]
     [InlineData(1 << 3, false, 10f, null, 0f)]
+    [InlineData(1 << Npc, false, 100f, "Middle", 3.9f)]
+    [InlineData(1 << Wall, true, 100f, "Volume", 0.9f)]
+    [InlineData(1 << 3, false, 100f, null, 0f)]
     public void Raycast_finds_the_nearest_collider_the_mask_and_trigger_choice_allow(int mask, bool triggers, float maxDistance, string? expected, float distance)
     {
         var s = Corridor();
@@ -59,9 +62,12 @@ public class PhysicsQueryTests
         Assert.False(s.Physics.Linecast(new Vector3(0f, 1f, 0f), new Vector3(1.5f, 1f, 0f), ~0, out _));
         Assert.True(s.Physics.Linecast(new Vector3(0f, 1f, 0f), new Vector3(2.5f, 1f, 0f), ~0, out var h));
         Assert.Equal("Near", h.GameObject.Name);
-        // A ray starting inside a collider does not report that collider.
-        Assert.True(s.Physics.Raycast(new Vector3(2f, 1f, 0f), Vector3.UnitX, 10f, ~0, out h));
-        Assert.Equal("Middle", h.GameObject.Name);
+        // A ray starting inside a collider does not report that collider, short or long.
+        foreach (float reach in new[] { 10f, 100f })
+        {
+            Assert.True(s.Physics.Raycast(new Vector3(2f, 1f, 0f), Vector3.UnitX, reach, ~0, out h));
+            Assert.Equal("Middle", h.GameObject.Name);
+        }
     }
 
     [Fact]
