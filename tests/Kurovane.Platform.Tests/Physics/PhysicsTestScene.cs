@@ -43,18 +43,3 @@ internal sealed class PhysicsTestScene
     /// <summary>Lets the physics world take the poses just set.</summary>
     public void Step(int frames = 1) => Engine.RunFrames(frames, 0.02f);
 }
-
-/// <summary>Records the physics callbacks of its object as "Enter:Other" lines.</summary>
-internal sealed class ContactRecorder : Component
-{
-    public readonly List<string> Lines = new();
-
-    protected override void OnTriggerEnter(Collider other) => Lines.Add($"{Name} TriggerEnter {other.Name}");
-    protected override void OnTriggerStay(Collider other) => Lines.Add($"{Name} TriggerStay {other.Name}");
-    protected override void OnTriggerExit(Collider other) => Lines.Add($"{Name} TriggerExit {other.Name}");
-    protected override void OnCollisionEnter(Collision c) => Lines.Add($"{Name} CollisionEnter {c.Collider.Name}");
-    protected override void OnCollisionStay(Collision c) => Lines.Add($"{Name} CollisionStay {c.Collider.Name}");
-    protected override void OnCollisionExit(Collision c) => Lines.Add($"{Name} CollisionExit {c.Collider.Name}");
-
-    public List<string> Without(string kind) => Lines.Where(l => !l.Contains(kind)).ToList();
-}
