@@ -122,7 +122,11 @@ public sealed partial class PhysicsWorld : EngineSystem
         RebuildShapes(rb);
         PlaceBody(body, rb.Transform, rb.Offset);
         rb.ApplySettings();
-        body.Velocity = rb.Velocity.ToJ();
+        if (!rb.IsKinematic)
+        {
+            body.Velocity = rb.PresetVelocity.Linear.ToJ();
+            body.AngularVelocity = rb.PresetVelocity.Angular.ToJ();
+        }
         WriteBack(rb);
     }
 

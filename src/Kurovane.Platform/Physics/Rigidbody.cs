@@ -44,6 +44,9 @@ public sealed class Rigidbody : Component
     private Vector3 _velocity;
     private Vector3 _angularVelocity;
 
+    /// <summary>Velocities set before the body joined the world (a ragdoll posed while inactive), taken at joining.</summary>
+    internal (Vector3 Linear, Vector3 Angular) PresetVelocity => (_velocity, _angularVelocity);
+
     /// <summary>Turns rotation off (or on) on every axis.</summary>
     public bool FreezeRotation
     {

@@ -89,7 +89,7 @@ public class RagdollTests
         ragdollObj.SetActive(false);
 
         var ragdoll = ragdollObj.GetComponent<Ragdoll>()!;
-        ragdoll.PoseFrom(model.Transform);
+        ragdoll.PoseFrom(model.Transform, new Vector3(1.2f, 0f, 0f));
         AssertSameHierarchy(model.Transform, ragdollObj.Transform, 0.001f);
         var chest = ragdollObj.Transform.FindDeep("Chest")!;
         Assert.True(MathF.Abs(Quaternion.Dot(chest.Rotation, model.Transform.FindDeep("Chest")!.Rotation)) > 0.99999f);
@@ -97,7 +97,9 @@ public class RagdollTests
         ragdollObj.SetActive(true);
         model.SetActive(false);
         s.Step(1);
-        AssertSameHierarchy(model.Transform, ragdollObj.Transform, 0.02f);
+        AssertSameHierarchy(model.Transform, ragdollObj.Transform, 0.03f);
+        // The velocity given while posing the inactive ragdoll carries it once it is active.
+        Assert.True(ragdollObj.Transform.FindDeep("Hips")!.GameObject.GetComponent<Rigidbody>()!.Velocity.X > 0.8f);
         Assert.All(ragdollObj.GetComponentsInChildren<RagdollJoint>(), j => Assert.True(j.IsCreated));
     }
 
