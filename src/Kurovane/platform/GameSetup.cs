@@ -20,6 +20,7 @@ public static class GameSetup
     {
         engine.Localization.Initialize();
         InputSystem.Install(engine, windowed ? new RaylibInputBackend() : new ScriptedInputBackend());
+        PhysicsWorld.Install(engine);
         NavigationSystem.Install(engine);
         UiSystem.Install(engine, headless: !windowed);
         bool soundDevice = windowed && HasSoundHardware();
