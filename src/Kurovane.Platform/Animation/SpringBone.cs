@@ -40,6 +40,7 @@ public sealed class SpringBone : Component
     }
 
     private readonly List<Joint> _joints = new();
+    private readonly List<Transform> _builtFrom = new();
     private bool _built;
 
     /// <summary>Number of simulated joints (bones with a child).</summary>
@@ -128,8 +129,11 @@ public sealed class SpringBone : Component
 
     private void Build()
     {
-        if (_built) return;
+        // Roots set after the component was added (in code) rebuild the chains, taking the rest pose then.
+        if (_built && SameRoots()) return;
         _built = true;
+        _builtFrom.Clear();
+        _builtFrom.AddRange(rootBones);
         _joints.Clear();
         foreach (var root in rootBones)
         {
@@ -155,6 +159,16 @@ public sealed class SpringBone : Component
                 bone = tail;
             }
         }
+    }
+
+    private bool SameRoots()
+    {
+        if (_builtFrom.Count != rootBones.Count) return false;
+        for (int i = 0; i < rootBones.Count; i++)
+        {
+            if (!ReferenceEquals(_builtFrom[i], rootBones[i])) return false;
+        }
+        return true;
     }
 
     private static Vector3 SafeNormalize(Vector3 v, Vector3 fallback)
