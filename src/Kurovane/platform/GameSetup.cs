@@ -22,6 +22,7 @@ public static class GameSetup
         InputSystem.Install(engine, windowed ? new RaylibInputBackend() : new ScriptedInputBackend());
         PhysicsWorld.Install(engine);
         NavigationSystem.Install(engine);
+        AvatarLoader.Install(engine);
         UiSystem.Install(engine, headless: !windowed);
         bool soundDevice = windowed && HasSoundHardware();
         if (windowed && !soundDevice) engine.Log.Info("No sound card found; the game runs silent.");
