@@ -6,7 +6,7 @@ public sealed class BlobShadow : Component
     public float radius = 0.45f;
 
     /// <summary>Darkness at the centre, 0..1.</summary>
-    public float opacity = 0.45f;
+    public float opacity = 0.55f;
 
     /// <summary>Height of the ground below the object's origin (characters whose origin is at the hip use a negative value).</summary>
     public float groundOffset;

@@ -95,7 +95,8 @@ void main()
     else
     {
         vec3 n = normalize(fragNormal);
-        if (!gl_FrontFacing) n = -n;
+        // The mirrored view turns the winding round, so GL calls our outward faces "back" faces.
+        if (gl_FrontFacing) n = -n;
         float wrap = clamp(dot(n, -sunDirection) * 0.5 + 0.5, 0.0, 1.0);
         float shade = wrap * wrap;
         float banded = smoothstep(0.30, 0.42, shade) * 0.55 + smoothstep(0.62, 0.74, shade) * 0.45;

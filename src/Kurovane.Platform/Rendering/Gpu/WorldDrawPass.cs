@@ -300,8 +300,9 @@ public sealed unsafe class WorldDrawPass : IDrawPass, IDisposable
             {
                 float dx = (x + 0.5f) / size * 2f - 1f, dy = (y + 0.5f) / size * 2f - 1f;
                 float d = MathF.Sqrt(dx * dx + dy * dy);
+                // Dark in the middle, fading softly to nothing at the rim.
                 float a = Math.Clamp(1f - d, 0f, 1f);
-                a = a * a * (3f - 2f * a);
+                a = MathF.Sqrt(a) * (a * (2f - a));
                 int o = (y * size + x) * 4;
                 px[o] = px[o + 1] = px[o + 2] = 255;
                 px[o + 3] = (byte)(a * 255f);
@@ -320,7 +321,7 @@ public sealed unsafe class WorldDrawPass : IDrawPass, IDisposable
         RL.Rlgl.Begin(Quads);
         foreach (var s in _shadows)
         {
-            var c = s.GroundPoint + new Vector3(0, 0.015f, 0);
+            var c = s.GroundPoint + new Vector3(0, 0.06f, 0);
             float r = s.radius;
             RL.Rlgl.Color4ub(0, 0, 0, (byte)(Math.Clamp(s.opacity, 0f, 1f) * 255f));
             Corner(c + new Vector3(-r, 0, -r), 0, 0);
