@@ -231,14 +231,14 @@ public sealed unsafe class WorldDrawPass : IDrawPass, IDisposable
             if (handle == null) continue;
             if (!_skinMatrices.TryGetValue(r, out var mats) || mats.Length != mesh.BindPoses.Length)
                 _skinMatrices[r] = mats = new Matrix4x4[mesh.BindPoses.Length];
-            for (int i = 0; i < mats.Length; i++)
-            {
-                var bone = i < r.bones.Count ? r.bones[i] : null;
-                mats[i] = bone != null ? mesh.BindPoses[i] * bone.LocalToWorld : r.Transform.LocalToWorld;
-            }
+            CpuSkinning.SkinMatrices(mesh, r.bones, r.Transform.LocalToWorld, mats);
             jobs.Add((r, handle, mats));
         }
-        Parallel.For(0, jobs.Count, j => Skin(jobs[j].Renderer.SharedMesh!, jobs[j].Handle, jobs[j].Bones));
+        Parallel.For(0, jobs.Count, j =>
+        {
+            var (r, handle, skin) = jobs[j];
+            foreach (var part in handle.Parts) CpuSkinning.Skin(r.SharedMesh!, skin, part.Source, part.SkinPositions!, part.SkinNormals!);
+        });
         foreach (var (r, handle, _) in jobs)
         {
             foreach (var part in handle.Parts)
@@ -251,42 +251,6 @@ public sealed unsafe class WorldDrawPass : IDrawPass, IDisposable
             }
         }
         if (_skinMatrices.Count > _skinned.Count * 2) _skinMatrices.Clear();
-    }
-
-    /// <summary>Deforms a skinned mesh into world space with up to four bones a vertex.</summary>
-    internal static void Skin(Mesh mesh, GpuResources.MeshHandle handle, Matrix4x4[] bones)
-    {
-        var idx = mesh.BoneIndices;
-        var w = mesh.BoneWeights;
-        foreach (var part in handle.Parts)
-        {
-            var pos = part.SkinPositions!;
-            var nrm = part.SkinNormals!;
-            var src = part.Source;
-            for (int i = 0; i < src.Length; i++)
-            {
-                int v = src[i];
-                var p = mesh.Vertices[v];
-                var n = v < mesh.Normals.Length ? mesh.Normals[v] : Vector3.UnitY;
-                var bi = idx[v];
-                var bw = w[v];
-                Vector3 sp = Vector3.Zero, sn = Vector3.Zero;
-                Accumulate(bones, bi.X, bw.X, p, n, ref sp, ref sn);
-                Accumulate(bones, bi.Y, bw.Y, p, n, ref sp, ref sn);
-                Accumulate(bones, bi.Z, bw.Z, p, n, ref sp, ref sn);
-                Accumulate(bones, bi.W, bw.W, p, n, ref sp, ref sn);
-                pos[i * 3] = sp.X; pos[i * 3 + 1] = sp.Y; pos[i * 3 + 2] = sp.Z;
-                nrm[i * 3] = sn.X; nrm[i * 3 + 1] = sn.Y; nrm[i * 3 + 2] = sn.Z;
-            }
-        }
-    }
-
-    private static void Accumulate(Matrix4x4[] bones, int bone, float weight, Vector3 p, Vector3 n, ref Vector3 sp, ref Vector3 sn)
-    {
-        if (weight <= 0f || (uint)bone >= (uint)bones.Length) return;
-        ref var m = ref bones[bone];
-        sp += Vector3.Transform(p, m) * weight;
-        sn += Vector3.TransformNormal(n, m) * weight;
     }
 
     private Texture2D SoftDisc()
