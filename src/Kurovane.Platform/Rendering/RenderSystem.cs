@@ -6,6 +6,8 @@ namespace Kurovane.Platform;
 /// </summary>
 public sealed class RenderSystem : EngineSystem
 {
+    private int _appliedFrameRate = int.MinValue;
+
     private RenderSystem(WorldDrawPass? pass) => WorldPass = pass;
 
     /// <summary>The world pass, or null when headless.</summary>
@@ -30,4 +32,22 @@ public sealed class RenderSystem : EngineSystem
     }
 
     public override void SceneLoaded(string sceneName) => WorldPass?.InvalidateStaticBatches();
+
+    /// <summary>With a window: reports its size to <see cref="Screen"/> before the frame's updates, applies a full-screen wish and the target frame rate.</summary>
+    public override void BeginFrame()
+    {
+        if (WorldPass == null) return;
+        var screen = Screen.Of(Engine);
+        if (screen.FullScreenChangeRequested)
+        {
+            if (Raylib_cs.Raylib.IsWindowFullscreen() != screen.FullScreen) Raylib_cs.Raylib.ToggleFullscreen();
+            screen.AcknowledgeFullScreen(Raylib_cs.Raylib.IsWindowFullscreen());
+        }
+        if (screen.TargetFrameRate != _appliedFrameRate)
+        {
+            _appliedFrameRate = screen.TargetFrameRate;
+            Raylib_cs.Raylib.SetTargetFPS(Math.Max(0, _appliedFrameRate));
+        }
+        screen.SetSize(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
+    }
 }

@@ -81,9 +81,9 @@ void main()
     {
         // Blotches of two noise octaves; more dirt lowers the threshold so stains grow and join.
         float n = noise(noisePosition * 7.0) * 0.65 + noise(noisePosition * 23.0) * 0.35;
-        float threshold = 1.0 - dirtiness * 1.5;
+        float threshold = 1.0 - dirtiness * 1.1;
         float stain = smoothstep(threshold - 0.04, threshold + 0.04, n);
-        vec3 blood = mix(vec3(0.30, 0.015, 0.02), vec3(0.48, 0.03, 0.04), noise(noisePosition * 41.0));
+        vec3 blood = mix(vec3(0.16, 0.008, 0.012), vec3(0.30, 0.02, 0.025), noise(noisePosition * 41.0));
         albedo = mix(albedo, blood, stain * 0.92);
     }
 
