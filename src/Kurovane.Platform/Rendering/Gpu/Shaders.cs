@@ -101,7 +101,7 @@ void main()
         float shade = wrap * wrap;
         float banded = smoothstep(0.30, 0.42, shade) * 0.55 + smoothstep(0.62, 0.74, shade) * 0.45;
         shade = mix(shade, banded, toon);
-        float hemi = 0.80 + 0.20 * n.y;
+        float hemi = 0.85 + 0.15 * n.y;
         float ao = 1.0 - occlusion * (0.5 - 0.5 * n.y) * 0.6;
         vec3 light = ambientColor * hemi * ao + sunColor * shade;
         color = albedo * light + albedo * emission;
