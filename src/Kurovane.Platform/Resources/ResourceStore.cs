@@ -67,9 +67,8 @@ public sealed class ResourceStore
         }
         try
         {
-            var value = loader.Type == typeof(DataAsset) && typeof(DataAsset).IsAssignableFrom(type)
-                ? _engine.Scenes.LoadDataAsset(type, file, "resources/" + path + ".json")
-                : loader.Load(file, path);
+            if (loader.Type == typeof(DataAsset) && typeof(DataAsset).IsAssignableFrom(type)) return LoadDataAsset(type, path, file);
+            var value = loader.Load(file, path);
             if (value == null) _engine.Log.Warning($"Resource \"{path}\" ({type.Name}) could not be loaded.");
             return value;
         }
@@ -78,6 +77,23 @@ public sealed class ResourceStore
             _engine.Log.Warning($"Resource \"{path}\" ({type.Name}) could not be loaded: {ex.Message}");
             return null;
         }
+    }
+
+    // The asset joins the cache before its fields are read, so assets that refer to each other
+    // (two classmates naming each other in their schedules) get the same instance instead of looping.
+    private object? LoadDataAsset(Type type, string path, string file)
+    {
+        if (type.IsAbstract || type.GetConstructor(Type.EmptyTypes) == null)
+        {
+            _engine.Log.Warning($"Resource \"{path}\": {type.Name} cannot be made from a data file.");
+            return null;
+        }
+        var asset = (DataAsset)Activator.CreateInstance(type)!;
+        asset.ResourcePath = path;
+        _cache[(type, path)] = asset;
+        if (_engine.Scenes.BindDataAsset(asset, file, "resources/" + path + ".json")) return asset;
+        _cache.Remove((type, path));
+        return null;
     }
 
     private bool HasLoaderFor(Type type) => _loaders.Exists(l => l.Type.IsAssignableFrom(type) || type.IsAssignableFrom(l.Type));

@@ -166,18 +166,21 @@ public sealed class SceneManager
         _templates[name] = template;
     }
 
-    /// <summary>Reads a data asset (a record deriving from <see cref="DataAsset"/>) from a JSON file of its field values.</summary>
-    internal object? LoadDataAsset(Type type, string file, string display)
+    /// <summary>Fills a data asset (a record deriving from <see cref="DataAsset"/>) from a JSON file of its field values; false with an error line when the file is wrong.</summary>
+    internal bool BindDataAsset(object asset, string file, string display)
     {
-        using var doc = JsonDocument.Parse(File.ReadAllText(file), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
-        var builder = new SceneBuilder(_engine, display, relativePaths: true);
-        var asset = Activator.CreateInstance(type)!;
-        builder.BindFields(asset, doc.RootElement, type.Name);
-        if (builder.Errors.Count > 0)
+        try
         {
+            using var doc = JsonDocument.Parse(File.ReadAllText(file), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            var builder = new SceneBuilder(_engine, display, relativePaths: true);
+            builder.BindFields(asset, doc.RootElement, asset.GetType().Name);
+            if (builder.Errors.Count == 0) return true;
             _engine.Log.Error($"Data asset {display} has errors:{Environment.NewLine}{string.Join(Environment.NewLine, builder.Errors)}");
-            return null;
         }
-        return asset;
+        catch (JsonException ex)
+        {
+            _engine.Log.Error($"Data asset {display} is not valid JSON: {ex.Message}");
+        }
+        return false;
     }
 }

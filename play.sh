@@ -1,0 +1,20 @@
+#!/usr/bin/env bash
+# Builds the game and opens its window. Without a display it runs under a virtual screen (Xvfb) and says so.
+# Extra arguments go to the game, e.g. ./play.sh --scene Widgets --lang Thai
+set -euo pipefail
+cd "$(dirname "$0")"
+source scripts/packages.sh
+ensure_packages window fonts
+
+dotnet build src/Kurovane.Desktop -c Release -v q -nologo
+game=(dotnet src/Kurovane.Desktop/bin/Release/net10.0/Kurovane.Desktop.dll "$@")
+
+if [ -z "${DISPLAY:-}" ] && [ -z "${WAYLAND_DISPLAY:-}" ]; then
+  if command -v xvfb-run >/dev/null 2>&1; then
+    echo "No display found: running the game on a virtual screen (Xvfb). Add --screenshot shot.png to see a frame." >&2
+    exec xvfb-run -a -s "-screen 0 1280x720x24" "${game[@]}"
+  fi
+  echo "No display found and xvfb-run is not installed; run as root once so the script can install it, or pass --headless." >&2
+  exit 3
+fi
+exec "${game[@]}"

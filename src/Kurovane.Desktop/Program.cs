@@ -1,0 +1,71 @@
+using Kurovane;
+using Kurovane.Desktop;
+using Kurovane.Platform;
+
+var options = ProgramOptions.Parse(args, out var error);
+if (options == null)
+{
+    Console.Error.WriteLine($"Kurovane: {error}");
+    Console.Error.WriteLine(ProgramOptions.Usage);
+    return 2;
+}
+if (options.Help)
+{
+    Console.WriteLine(ProgramOptions.Usage);
+    return 0;
+}
+if (options.Headless && options.ScreenshotPath != null)
+{
+    Console.Error.WriteLine("Kurovane: --screenshot needs a window; leave out --headless.");
+    return 2;
+}
+
+bool windowed = !options.Headless;
+if (windowed && !DisplayCheck.HasDisplay())
+{
+    Console.Error.WriteLine("Kurovane: " + DisplayCheck.Advice);
+    return 3;
+}
+
+var engineOptions = new EngineOptions
+{
+    Seed = options.Seed,
+    DeviceType = options.Handheld ? DeviceType.Handheld : DeviceType.Desktop,
+};
+var engine = GameSetup.CreateEngine(engineOptions);
+var stderr = new StderrLogSink();
+engine.Log.AddSink(stderr);
+using var logFile = new FileLogSink(Path.Combine(engine.Files.PersistentDataPath, "Kurovane.log"));
+engine.Log.AddSink(logFile);
+engine.Log.Info($"Kurovane starting: scene {options.Scene}, seed {engine.Random.Seed}, {(windowed ? "windowed" : "headless")}, {engine.Device.DeviceType}.");
+if (!engine.Content.Exists) engine.Log.Error($"The content folder was not found at {engine.Content.Root}.");
+if (options.Language != null) engine.Localization.SelectLocale(options.Language);
+
+FrameStats stats;
+DesktopHost? host = null;
+if (windowed)
+{
+    host = new DesktopHost(new DesktopHostOptions { MaxFrames = options.Frames, ScreenshotPath = options.ScreenshotPath });
+    if (!host.Open(engine)) return 3;
+}
+GameSetup.InstallSystems(engine, windowed);
+if (!engine.Scenes.LoadSceneNow(options.Scene))
+{
+    engine.Log.Error($"Could not start in scene {options.Scene}.");
+    GameSetup.Shutdown(engine);
+    host?.Close(engine);
+    return 1;
+}
+if (host != null)
+{
+    stats = host.Run(engine);
+    bool screenshotMissing = options.ScreenshotPath != null && host.Renderer?.ScreenshotWritten != true;
+    GameSetup.Shutdown(engine);
+    host.Close(engine);
+    engine.Log.Info($"Kurovane quit: {stats.Summary()}.");
+    return screenshotMissing ? 1 : 0;
+}
+stats = HeadlessHost.Run(engine, options.Frames > 0 ? options.Frames : 600);
+GameSetup.Shutdown(engine);
+engine.Log.Info($"Kurovane quit: {stats.Summary()}.");
+return 0;

@@ -1,0 +1,79 @@
+using Raylib_cs;
+
+namespace Kurovane.Platform;
+
+/// <summary>The desktop window: opens it (after checking for a display), runs the engine frame by frame at the target rate and closes it.</summary>
+public sealed class DesktopHost
+{
+    private readonly DesktopHostOptions _options;
+
+    public DesktopHost(DesktopHostOptions options) => _options = options;
+
+    /// <summary>The frame renderer, available after <see cref="Open"/>.</summary>
+    public RaylibFrameRenderer? Renderer { get; private set; }
+
+    /// <summary>Opens the window and gives the engine its renderer. False (with a log line) when there is no display.</summary>
+    public bool Open(Engine engine)
+    {
+        if (!DisplayCheck.HasDisplay())
+        {
+            engine.Log.Error(DisplayCheck.Advice);
+            return false;
+        }
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        if (_options.Hidden) flags |= ConfigFlags.HiddenWindow;
+        Raylib.SetConfigFlags(flags);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(_options.Width, _options.Height, _options.Title);
+        if (!Raylib.IsWindowReady())
+        {
+            engine.Log.Error("The window could not be opened.");
+            return false;
+        }
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(_options.TargetFrameRate);
+        Renderer = new RaylibFrameRenderer();
+        engine.Renderer = Renderer;
+        return true;
+    }
+
+    /// <summary>Runs frames until the window closes, the engine asks to quit, or the frame budget runs out.</summary>
+    public FrameStats Run(Engine engine)
+    {
+        var stats = new FrameStats();
+        int frame = 0;
+        bool first = true;
+        while (!Raylib.WindowShouldClose() && !engine.QuitRequested)
+        {
+            frame++;
+            bool last = _options.MaxFrames > 0 && frame >= _options.MaxFrames;
+            if (last && _options.ScreenshotPath != null) Renderer!.RequestScreenshot(_options.ScreenshotPath);
+            if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
+
+            stats.BeginFrame();
+            engine.Step(first ? 1f / _options.TargetFrameRate : Raylib.GetFrameTime());
+            stats.EndFrame();
+            first = false;
+            if (last) break;
+        }
+        return stats;
+    }
+
+    /// <summary>Switches between a window and the whole screen.</summary>
+    public static void ToggleFullscreen()
+    {
+        if (!Raylib.IsWindowFullscreen())
+        {
+            int monitor = Raylib.GetCurrentMonitor();
+            Raylib.SetWindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        }
+        Raylib.ToggleFullscreen();
+    }
+
+    /// <summary>Closes the window.</summary>
+    public void Close(Engine engine)
+    {
+        engine.Renderer = null;
+        if (Raylib.IsWindowReady()) Raylib.CloseWindow();
+    }
+}

@@ -1,0 +1,19 @@
+namespace Kurovane.Platform;
+
+/// <summary>How the desktop window opens and how long it runs.</summary>
+public sealed class DesktopHostOptions
+{
+    public string Title { get; set; } = "Kurovane";
+    public int Width { get; set; } = 1280;
+    public int Height { get; set; } = 720;
+    public int TargetFrameRate { get; set; } = 60;
+
+    /// <summary>Quit after this many frames; 0 runs until the window closes.</summary>
+    public int MaxFrames { get; set; }
+
+    /// <summary>Write the last frame to this PNG file, then quit.</summary>
+    public string? ScreenshotPath { get; set; }
+
+    /// <summary>Open the window hidden (it still renders and takes screenshots).</summary>
+    public bool Hidden { get; set; }
+}

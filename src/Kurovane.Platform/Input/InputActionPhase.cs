@@ -1,0 +1,11 @@
+namespace Kurovane.Platform;
+
+/// <summary>Where an action is in its cycle.</summary>
+public enum InputActionPhase
+{
+    Disabled,
+    Waiting,
+    Started,
+    Performed,
+    Canceled,
+}

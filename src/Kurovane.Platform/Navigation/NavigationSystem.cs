@@ -1,0 +1,460 @@
+using System.Diagnostics;
+using System.Numerics;
+
+namespace Kurovane.Platform;
+
+/// <summary>
+/// Owns the navigation mesh of the world and moves every agent after the components' updates. The mesh is rebuilt from
+/// the scene's <see cref="NavWalkable"/>, <see cref="NavObstacle"/> and <see cref="NavDoor"/> components when a scene
+/// has loaded (or on first use). Path requests are served in order, a budget per frame; steering around other agents
+/// runs at a fixed rate; movement, braking and staying on the mesh run every frame.
+/// </summary>
+public sealed class NavigationSystem : EngineSystem
+{
+    internal const int MaxNeighbours = 10;
+    private const float CornerReach = 0.05f;
+    private const float ArriveEpsilon = 0.01f;
+    private const float HashCell = 3f;
+    private const int HashBuckets = 1024;
+
+    private readonly List<NavMeshAgent> _agents = new();
+    private readonly Queue<NavMeshAgent> _requests = new();
+    private readonly List<NavDoor> _doors = new();
+    private readonly int[] _hashHeads = new int[HashBuckets];
+    private int[] _hashNext = new int[64];
+    private readonly float[] _nearDist = new float[MaxNeighbours];
+    private float _steerClock;
+    private bool _meshWanted = true;
+
+    /// <summary>Adds the navigation system to an engine once and returns it.</summary>
+    public static NavigationSystem Install(Engine engine) => engine.GetSystem<NavigationSystem>() ?? engine.AddSystem(new NavigationSystem());
+
+    /// <summary>Settings of the next build.</summary>
+    public NavMeshBuildSettings BuildSettings { get; } = new();
+
+    /// <summary>The current mesh; null before the first build.</summary>
+    public NavMesh? Mesh { get; private set; }
+
+    /// <summary>Milliseconds the last build took.</summary>
+    public double LastBuildMilliseconds { get; private set; }
+
+    /// <summary>Seconds between two rounds of steering around other agents (20 per second by default).</summary>
+    public float SteeringInterval = 0.05f;
+
+    /// <summary>Most paths computed in one frame; further requests wait (their agents show pathPending).</summary>
+    public int MaxPathsPerFrame = 32;
+
+    /// <summary>The agents being moved.</summary>
+    public IReadOnlyList<NavMeshAgent> Agents => _agents;
+
+    /// <summary>Rebuilds the mesh from the components in the world now.</summary>
+    public NavMesh Rebuild()
+    {
+        var watch = Stopwatch.StartNew();
+        var builder = new NavMeshBuilder(BuildSettings);
+        _doors.Clear();
+        builder.AddWorld(Engine, _doors);
+        var mesh = builder.Build();
+        LastBuildMilliseconds = watch.Elapsed.TotalMilliseconds;
+        foreach (var problem in builder.Problems) Engine.Log.Warning("Navigation: " + problem);
+        if (mesh.IsEmpty && _agents.Count > 0) Engine.Log.Warning("Navigation: the scene has no walkable floor (no NavWalkable); agents cannot move");
+        SetMesh(mesh);
+        return mesh;
+    }
+
+    /// <summary>Uses a mesh built elsewhere; the doors found by the last world build keep driving its doorways.</summary>
+    public void SetMesh(NavMesh mesh)
+    {
+        Mesh = mesh;
+        _meshWanted = false;
+        SyncDoors();
+        // Regions changed: every agent is placed again and asks for its path anew.
+        foreach (var agent in _agents)
+        {
+            agent.OnMesh = false;
+            if (agent.HasDestination) RequestPath(agent);
+        }
+    }
+
+    /// <summary>The current mesh, built first when needed, with the doorways' states brought up to date.</summary>
+    public NavMesh CurrentMesh()
+    {
+        if (Mesh == null || _meshWanted) Rebuild();
+        SyncDoors();
+        return Mesh!;
+    }
+
+    /// <summary>A path over the current mesh; see <see cref="NavMesh.FindPath(Vector3, Vector3, List{Vector3}, out NavPathStatus)"/>.</summary>
+    public bool FindPath(Vector3 from, Vector3 to, List<Vector3> corners) => CurrentMesh().FindPath(from, to, corners);
+
+    /// <summary>The mesh point nearest to a point within a distance.</summary>
+    public bool SamplePosition(Vector3 point, float maxDistance, out NavHit hit) => CurrentMesh().SamplePosition(point, maxDistance, out hit);
+
+    /// <summary>A straight walk over the mesh; true when an edge stops it.</summary>
+    public bool Raycast(Vector3 from, Vector3 to, out NavHit hit) => CurrentMesh().Raycast(from, to, out hit);
+
+    /// <summary>A random mesh point within a radius, drawn from the engine's random source.</summary>
+    public bool RandomPoint(Vector3 center, float radius, out Vector3 point) => CurrentMesh().RandomPoint(center, radius, Engine.Random, out point);
+
+    public override void SceneLoaded(string sceneName)
+    {
+        _meshWanted = true;
+        if (_agents.Count > 0 || Engine.FindObjectOfType<NavWalkable>() != null) Rebuild();
+    }
+
+    public override void Update()
+    {
+        if (_agents.Count == 0) return;
+        var mesh = CurrentMesh();
+        float dt = Engine.Time.DeltaTime;
+        if (dt <= 0f) return;
+        ServeRequests(mesh);
+        _steerClock -= dt;
+        bool steer = _steerClock <= 0f;
+        if (steer)
+        {
+            _steerClock = MathF.Max(_steerClock + SteeringInterval, 0f);
+            BuildHash();
+        }
+        for (int i = 0; i < _agents.Count; i++)
+        {
+            var agent = _agents[i];
+            if (!agent.OnMesh && !Place(agent)) continue;
+            AdoptOutsideMove(agent, mesh);
+            agent.FrameStart = agent.Position;
+            if (agent.HasPath && agent.PathDoorVersion != mesh.DoorVersion) RequestPath(agent);
+            if (steer) Steer(agent, mesh);
+            Move(agent, mesh, dt);
+        }
+        for (int i = 0; i < _agents.Count; i++) Separate(_agents[i], mesh);
+        for (int i = 0; i < _agents.Count; i++) WriteTransform(_agents[i], dt);
+    }
+
+    /// <summary>Doorways follow their door components: a door that is gone, inactive or disabled blocks nothing.</summary>
+    private void SyncDoors()
+    {
+        if (Mesh == null) return;
+        foreach (var door in _doors)
+        {
+            if (door.MeshIndex < 0) continue;
+            Mesh.SetDoorBlocked(door.MeshIndex, !door.IsDestroyed && door.IsActiveAndEnabled && door.Blocked);
+        }
+    }
+
+    // ---- agents ----
+
+    internal void Register(NavMeshAgent agent)
+    {
+        if (agent.Index >= 0) return;
+        agent.Index = _agents.Count;
+        _agents.Add(agent);
+        // Placed at the next update, not now: while a scene loads, the mesh is still the old scene's.
+        agent.OnMesh = false;
+    }
+
+    internal void Unregister(NavMeshAgent agent)
+    {
+        int i = agent.Index;
+        if (i < 0 || i >= _agents.Count || _agents[i] != agent) return;
+        int last = _agents.Count - 1;
+        _agents[i] = _agents[last];
+        _agents[i].Index = i;
+        _agents.RemoveAt(last);
+        agent.Index = -1;
+    }
+
+    internal void RequestPath(NavMeshAgent agent)
+    {
+        agent.PathPending = true;
+        if (agent.Queued) return;
+        agent.Queued = true;
+        _requests.Enqueue(agent);
+    }
+
+    /// <summary>Puts an agent on the mesh point nearest to its transform; false (with a warning) when none is near.</summary>
+    internal bool Place(NavMeshAgent agent)
+    {
+        if (Mesh == null || _meshWanted) return false;
+        var at = agent.Transform.Position;
+        if (Mesh.SampleSpan(at, Mesh.Settings.SnapDistance, out var onMesh) < 0)
+        {
+            Engine.Log.WarningOnce("nav-offmesh-" + agent.Name, $"{agent}: not near the navigation mesh at {at}; it stays where it is");
+            return false;
+        }
+        agent.Position = onMesh;
+        agent.OnMesh = true;
+        if (agent.updatePosition)
+        {
+            agent.Transform.Position = onMesh;
+            agent.LastWritten = agent.Transform.Position;
+        }
+        return true;
+    }
+
+    private void ServeRequests(NavMesh mesh)
+    {
+        int budget = MaxPathsPerFrame;
+        while (budget > 0 && _requests.Count > 0)
+        {
+            var agent = _requests.Dequeue();
+            agent.Queued = false;
+            if (!agent.PathPending || agent.Index < 0 || !agent.HasDestination) continue;
+            if (!agent.OnMesh && !Place(agent))
+            {
+                agent.PathPending = false;
+                continue;
+            }
+            budget--;
+            agent.PathPending = false;
+            mesh.FindPath(agent.Position, agent.Destination, agent.Corners, out agent.Status);
+            agent.PathDoorVersion = mesh.DoorVersion;
+            agent.HasPath = agent.Corners.Count >= 2;
+            agent.CornerIndex = 1;
+            agent.Remaining = agent.HasPath ? NavMesh.PathLength(agent.Corners) : 0f;
+        }
+    }
+
+    /// <summary>Game code may move a character's transform directly (seating it, placing it); the agent carries on from the mesh point under it.</summary>
+    private static void AdoptOutsideMove(NavMeshAgent agent, NavMesh mesh)
+    {
+        if (!agent.updatePosition) return;
+        var at = agent.Transform.Position;
+        if (Vector3.DistanceSquared(at, agent.LastWritten) < 1e-6f) return;
+        if (mesh.SampleSpan(at, mesh.Settings.SnapDistance, out var onMesh) >= 0) agent.Position = onMesh;
+        agent.LastWritten = at;
+        // Placed by hand is a jump, as with a warp: no glide carries on from the old velocity.
+        agent.Velocity = Vector3.Zero;
+    }
+
+    private static float FlatDistance(Vector3 a, Vector3 b)
+    {
+        float dx = a.X - b.X, dz = a.Z - b.Z;
+        return MathF.Sqrt(dx * dx + dz * dz);
+    }
+
+    /// <summary>Path following: the velocity towards the next corner, braking before the end; arrival drops the path.</summary>
+    private static void Move(NavMeshAgent agent, NavMesh mesh, float dt)
+    {
+        var desired = Vector3.Zero;
+        bool toEnd = false;
+        float endDistance = 0f;
+        if (agent.HasPath)
+        {
+            var corners = agent.Corners;
+            while (agent.CornerIndex < corners.Count - 1 && FlatDistance(agent.Position, corners[agent.CornerIndex]) < CornerReach) agent.CornerIndex++;
+            var target = corners[agent.CornerIndex];
+            float dist = FlatDistance(agent.Position, target);
+            float remaining = dist;
+            for (int i = agent.CornerIndex + 1; i < corners.Count; i++) remaining += FlatDistance(corners[i - 1], corners[i]);
+            agent.Remaining = remaining;
+            if (remaining <= agent.stoppingDistance + ArriveEpsilon)
+            {
+                agent.HasPath = false;
+                agent.Corners.Clear();
+                agent.Remaining = 0f;
+            }
+            else if (!agent.Stopped && dist > 1e-6f)
+            {
+                float speed = agent.speed;
+                if (agent.autoBraking)
+                {
+                    float brake = MathF.Max(remaining - agent.stoppingDistance, 0f);
+                    speed = MathF.Min(speed, MathF.Sqrt(2f * MathF.Max(agent.acceleration, 0.1f) * brake) + 0.05f);
+                }
+                desired = new Vector3(target.X - agent.Position.X, 0f, target.Z - agent.Position.Z) * (speed / dist);
+                toEnd = agent.CornerIndex == corners.Count - 1;
+                endDistance = dist - agent.stoppingDistance;
+            }
+        }
+        agent.Desired = desired;
+        var wanted = desired;
+        if (agent.obstacleAvoidanceType != ObstacleAvoidanceType.None && agent.AvoidOffset != Vector3.Zero && (desired != Vector3.Zero || agent.NeighbourCount > 0))
+        {
+            wanted += agent.AvoidOffset;
+            float max = MathF.Max(agent.speed, 0.5f);
+            if (wanted.LengthSquared() > max * max) wanted = Vector3.Normalize(wanted) * max;
+        }
+        agent.Velocity = MathUtil.MoveTowards(agent.Velocity, wanted, MathF.Max(agent.acceleration, 0f) * dt);
+        var step = agent.Velocity * dt;
+        if (step.LengthSquared() < 1e-12f) return;
+        // The last stretch ends on the point itself: no overshoot, no jitter around it.
+        if (toEnd && agent.AvoidOffset == Vector3.Zero && step.Length() > endDistance && endDistance >= 0f)
+        {
+            step = Vector3.Normalize(step) * endDistance;
+        }
+        var next = mesh.MoveAlongSurface(agent.Position, agent.Position + step);
+        var moved = new Vector3(next.X - agent.Position.X, 0f, next.Z - agent.Position.Z);
+        // Pressed against an edge the velocity is what it actually achieves.
+        if (moved.LengthSquared() < step.LengthSquared() * 0.98f) agent.Velocity = moved / dt;
+        agent.Position = next;
+    }
+
+    // ---- steering around other agents ----
+
+    private static (int Neighbours, float Horizon) Quality(ObstacleAvoidanceType type) => type switch
+    {
+        ObstacleAvoidanceType.Low => (6, 1f),
+        ObstacleAvoidanceType.Medium => (7, 1.5f),
+        ObstacleAvoidanceType.Good => (8, 2f),
+        _ => (MaxNeighbours, 2.5f),
+    };
+
+    private static int HashOf(float x, float z)
+    {
+        int cx = (int)MathF.Floor(x / HashCell), cz = (int)MathF.Floor(z / HashCell);
+        return (int)((uint)(cx * 73856093 ^ cz * 19349663) & (HashBuckets - 1));
+    }
+
+    private void BuildHash()
+    {
+        Array.Fill(_hashHeads, -1);
+        if (_hashNext.Length < _agents.Count) _hashNext = new int[Math.Max(_agents.Count, _hashNext.Length * 2)];
+        for (int i = 0; i < _agents.Count; i++)
+        {
+            var a = _agents[i];
+            _hashNext[i] = -1;
+            if (!a.OnMesh) continue;
+            int h = HashOf(a.Position.X, a.Position.Z);
+            _hashNext[i] = _hashHeads[h];
+            _hashHeads[h] = i;
+        }
+    }
+
+    /// <summary>Finds the nearest neighbours and the steering that keeps clear of them (separation plus a look ahead).</summary>
+    private void Steer(NavMeshAgent agent, NavMesh mesh)
+    {
+        agent.NeighbourCount = 0;
+        agent.AvoidOffset = Vector3.Zero;
+        if (agent.HasPath && agent.CornerIndex < agent.Corners.Count && !agent.PathPending
+            && mesh.Raycast(agent.Position, agent.Corners[agent.CornerIndex], out _))
+        {
+            // Pushed off the corridor (or a door shut ahead): the corner is out of reach, so look for a new way.
+            RequestPath(agent);
+        }
+        if (agent.obstacleAvoidanceType == ObstacleAvoidanceType.None) return;
+        var (limit, horizon) = Quality(agent.obstacleAvoidanceType);
+        FindNeighbours(agent, limit);
+        var own = agent.Desired != Vector3.Zero ? agent.Desired : agent.Velocity;
+        var offset = Vector2.Zero;
+        var p0 = new Vector2(agent.Position.X, agent.Position.Z);
+        var v0 = new Vector2(own.X, own.Z);
+        for (int n = 0; n < agent.NeighbourCount; n++)
+        {
+            var other = _agents[agent.Neighbours[n]];
+            float share = Share(agent, other);
+            var p = p0 - new Vector2(other.Position.X, other.Position.Z);
+            float dist = p.Length();
+            float reach = agent.radius + other.radius + 0.1f;
+            if (dist < reach)
+            {
+                var away = dist > 1e-4f ? p / dist : new Vector2(agent.Index < other.Index ? 1f : -1f, 0f);
+                offset += away * ((reach - dist) / reach) * 2f * share;
+            }
+            var v = v0 - new Vector2(other.Velocity.X, other.Velocity.Z);
+            float vv = v.LengthSquared();
+            if (vv < 1e-6f) continue;
+            float t = Math.Clamp(-Vector2.Dot(p, v) / vv, 0f, horizon);
+            if (t <= 0f) continue;
+            var closest = p + v * t;
+            float miss = closest.Length();
+            if (miss >= reach) continue;
+            // Head on, both keep to their right of the meeting, so they pass instead of mirroring each other.
+            var side = miss > 0.02f ? closest / miss : new Vector2(v.Y, -v.X) / MathF.Sqrt(vv);
+            offset += side * ((reach - miss) / reach) * (1f - t / (horizon + 0.01f)) * 2f * share;
+        }
+        agent.AvoidOffset = new Vector3(offset.X, 0f, offset.Y) * agent.speed;
+    }
+
+    /// <summary>
+    /// The part of a conflict an agent resolves itself: the less important (higher number) gives way more; a stopped
+    /// agent (a character standing or sitting) is walked around and never pushed.
+    /// </summary>
+    private static float Share(NavMeshAgent agent, NavMeshAgent other)
+    {
+        if (agent.Stopped) return 0f;
+        if (other.obstacleAvoidanceType == ObstacleAvoidanceType.None || other.Stopped) return 1f;
+        if (agent.avoidancePriority == other.avoidancePriority) return 0.5f;
+        return agent.avoidancePriority > other.avoidancePriority ? 0.75f : 0.25f;
+    }
+
+    private void FindNeighbours(NavMeshAgent agent, int limit)
+    {
+        float px = agent.Position.X, pz = agent.Position.Z;
+        int cx = (int)MathF.Floor(px / HashCell), cz = (int)MathF.Floor(pz / HashCell);
+        float maxSq = HashCell * HashCell;
+        for (int dz = -1; dz <= 1; dz++)
+        {
+            for (int dx = -1; dx <= 1; dx++)
+            {
+                int h = (int)((uint)((cx + dx) * 73856093 ^ (cz + dz) * 19349663) & (HashBuckets - 1));
+                for (int j = _hashHeads[h]; j >= 0; j = _hashNext[j])
+                {
+                    if (j == agent.Index) continue;
+                    var o = _agents[j];
+                    float ox = o.Position.X - px, oz = o.Position.Z - pz;
+                    float d = ox * ox + oz * oz;
+                    if (d > maxSq || MathF.Abs(o.Position.Y - agent.Position.Y) > 1.5f) continue;
+                    InsertNeighbour(agent, j, d, limit);
+                }
+            }
+        }
+    }
+
+    private void InsertNeighbour(NavMeshAgent agent, int index, float distSq, int limit)
+    {
+        int n = agent.NeighbourCount;
+        // Buckets are shared by hash, so the same agent may turn up from two cells.
+        for (int i = 0; i < n; i++)
+        {
+            if (agent.Neighbours[i] == index) return;
+        }
+        if (n == limit && distSq >= _nearDist[n - 1]) return;
+        int at = n == limit ? n - 1 : n;
+        while (at > 0 && _nearDist[at - 1] > distSq)
+        {
+            _nearDist[at] = _nearDist[at - 1];
+            agent.Neighbours[at] = agent.Neighbours[at - 1];
+            at--;
+        }
+        _nearDist[at] = distSq;
+        agent.Neighbours[at] = index;
+        if (n < limit) agent.NeighbourCount = n + 1;
+    }
+
+    /// <summary>Agents never stand inside each other: overlaps left after moving are pushed apart at once, along the mesh.</summary>
+    private void Separate(NavMeshAgent agent, NavMesh mesh)
+    {
+        if (!agent.OnMesh || agent.obstacleAvoidanceType == ObstacleAvoidanceType.None) return;
+        for (int n = 0; n < agent.NeighbourCount; n++)
+        {
+            int j = agent.Neighbours[n];
+            if (j >= _agents.Count) continue;
+            var other = _agents[j];
+            if (!other.OnMesh) continue;
+            float dx = agent.Position.X - other.Position.X, dz = agent.Position.Z - other.Position.Z;
+            float distSq = dx * dx + dz * dz;
+            float reach = agent.radius + other.radius;
+            if (distSq >= reach * reach) continue;
+            float dist = MathF.Sqrt(distSq);
+            var away = dist > 1e-4f ? new Vector3(dx / dist, 0f, dz / dist) : new Vector3(agent.Index < other.Index ? 1f : -1f, 0f, 0f);
+            agent.Position = mesh.MoveAlongSurface(agent.Position, agent.Position + away * ((reach - dist) * Share(agent, other)));
+        }
+    }
+
+    private static void WriteTransform(NavMeshAgent agent, float dt)
+    {
+        if (!agent.OnMesh) return;
+        var t = agent.Transform;
+        // An agent that did not move leaves its transform alone, so that game code may place a standing character.
+        if (agent.updatePosition && agent.Position != agent.FrameStart)
+        {
+            t.Position = agent.Position;
+            agent.LastWritten = t.Position;
+        }
+        if (!agent.updateRotation) return;
+        var flat = new Vector3(agent.Velocity.X, 0f, agent.Velocity.Z);
+        if (flat.LengthSquared() < 0.01f) return;
+        var look = MathUtil.LookRotation(flat, Vector3.UnitY);
+        t.Rotation = MathUtil.RotateTowards(t.Rotation, look, agent.angularSpeed * dt);
+    }
+}

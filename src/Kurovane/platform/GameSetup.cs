@@ -1,0 +1,41 @@
+using Kurovane.Platform;
+
+namespace Kurovane;
+
+/// <summary>Builds the game's engine: its layers, its systems and the first scene.</summary>
+public static class GameSetup
+{
+    /// <summary>The scene a new run starts in.</summary>
+    public const string FirstScene = "MainMenuAlt";
+
+    /// <summary>Creates an engine for the game with its layers named. Call <see cref="InstallSystems"/> once the window (if any) is open.</summary>
+    public static Engine CreateEngine(EngineOptions options)
+    {
+        GameLayers.Define();
+        return new Engine(options);
+    }
+
+    /// <summary>Adds the frame systems; with a window also the drawing passes, the sound device and the real input devices.</summary>
+    public static void InstallSystems(Engine engine, bool windowed)
+    {
+        engine.Localization.Initialize();
+        InputSystem.Install(engine, windowed ? new RaylibInputBackend() : new ScriptedInputBackend());
+        RenderSystem.Install(engine, windowed);
+        PhysicsWorld.Install(engine);
+        NavigationSystem.Install(engine);
+        AvatarLoader.Install(engine);
+        UiSystem.Install(engine, headless: !windowed);
+        bool soundDevice = windowed && HasSoundHardware();
+        if (windowed && !soundDevice) engine.Log.Info("No sound card found; the game runs silent.");
+        AudioSystem.Install(engine, enableDevice: soundDevice);
+    }
+
+    // Opening audio on a machine without a sound card floods the terminal with the sound library's errors.
+    private static bool HasSoundHardware() => !OperatingSystem.IsLinux() || Directory.Exists("/dev/snd");
+
+    /// <summary>Closes what the systems opened (the sound device).</summary>
+    public static void Shutdown(Engine engine)
+    {
+        engine.GetSystem<AudioSystem>()?.Shutdown();
+    }
+}
