@@ -28,21 +28,20 @@ public sealed class RenderSystem : EngineSystem
             Texture2D.BackendRelease = GpuResources.ReleaseTexture;
             Mesh.BackendRelease = GpuResources.ReleaseMesh;
         }
-        return engine.AddSystem(new RenderSystem(pass));
+        // The host paces frames from its own options until the game asks for another rate.
+        return engine.AddSystem(new RenderSystem(pass) { _appliedFrameRate = Screen.Of(engine).TargetFrameRate });
     }
 
     public override void SceneLoaded(string sceneName) => WorldPass?.InvalidateStaticBatches();
 
-    /// <summary>With a window: reports its size to <see cref="Screen"/> before the frame's updates, applies a full-screen wish and the target frame rate.</summary>
+    /// <summary>With a window: reports its size to <see cref="Screen"/> before the frame's updates, applies a full-screen wish and a changed target frame rate.</summary>
     public override void BeginFrame()
     {
         if (WorldPass == null) return;
         var screen = Screen.Of(Engine);
-        if (screen.FullScreenChangeRequested)
-        {
-            if (Raylib_cs.Raylib.IsWindowFullscreen() != screen.FullScreen) Raylib_cs.Raylib.ToggleFullscreen();
-            screen.AcknowledgeFullScreen(Raylib_cs.Raylib.IsWindowFullscreen());
-        }
+        if (screen.FullScreenChangeRequested && Raylib_cs.Raylib.IsWindowFullscreen() != screen.FullScreen) Raylib_cs.Raylib.ToggleFullscreen();
+        // Also picks up a switch the host made itself (a key), so the flag always tells the truth.
+        screen.AcknowledgeFullScreen(Raylib_cs.Raylib.IsWindowFullscreen());
         if (screen.TargetFrameRate != _appliedFrameRate)
         {
             _appliedFrameRate = screen.TargetFrameRate;
