@@ -41,6 +41,9 @@ public sealed unsafe class WorldDrawPass : IDrawPass, IDisposable
     /// <summary>Milliseconds spent deforming, uploading and drawing skinned meshes in the last frame.</summary>
     public double LastSkinningMilliseconds { get; private set; }
 
+    /// <summary>Of that, milliseconds spent deforming vertices on the CPU.</summary>
+    public double LastSkinningCpuMilliseconds { get; private set; }
+
     /// <summary>The merged static geometry in use.</summary>
     public IReadOnlyList<MeshBatch> Batches => _batches;
 
@@ -244,12 +247,14 @@ public sealed unsafe class WorldDrawPass : IDrawPass, IDisposable
             state.FrameUsed = _frame;
             jobs.Add((r, state));
         }
+        long skinStart = System.Diagnostics.Stopwatch.GetTimestamp();
         Parallel.For(0, jobs.Count, j =>
         {
             var (r, state) = jobs[j];
             for (int p = 0; p < state.Handle.Parts.Count; p++)
                 CpuSkinning.Skin(state.Mesh, state.Skin, state.Handle.Parts[p].Source, state.Positions[p], state.Normals[p]);
         });
+        LastSkinningCpuMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(skinStart).TotalMilliseconds;
         // Parts of one material share a batch; transparent ones follow without writing depth (unsorted among themselves).
         foreach (var list in _skinBatches.Values)
         {
