@@ -11,6 +11,12 @@ internal sealed unsafe class SkinnedBatch : IDisposable
 {
     public const int MaxVertices = 65535;
 
+    /// <summary>
+    /// Batches fill up to about this many vertices: a character leaving the view rebuilds the batches after it, and
+    /// smaller batches keep that cheap, while a few draw calls more cost little.
+    /// </summary>
+    public const int TargetVertices = 16384;
+
     private readonly List<(GpuResources.Part Part, float[] Positions, float[] Normals)> _members = new();
     private readonly List<(GpuResources.Part Part, float[] Positions, float[] Normals)> _incoming = new();
     private RL.Mesh _mesh;
@@ -24,7 +30,7 @@ internal sealed unsafe class SkinnedBatch : IDisposable
     public int VertexCount { get; private set; }
 
     /// <summary>True when a part of this many vertices still fits.</summary>
-    public bool Fits(int vertices) => VertexCount + vertices <= MaxVertices;
+    public bool Fits(int vertices) => VertexCount == 0 ? vertices <= MaxVertices : VertexCount + vertices <= TargetVertices;
 
     public void Begin()
     {

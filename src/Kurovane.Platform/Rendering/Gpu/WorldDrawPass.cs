@@ -19,11 +19,15 @@ public sealed unsafe class WorldDrawPass : IDrawPass, IDisposable
     private readonly List<SpriteRenderer> _sprites = new();
     private readonly List<BlobShadow> _shadows = new();
     private readonly List<(float Distance, GpuResources.Part Part, Material Material, Matrix4x4 World)> _transparent = new();
-    private readonly Dictionary<SkinnedMeshRenderer, SkinState> _skinStates = new();
-    private readonly Dictionary<Material, List<SkinnedBatch>> _skinBatches = new();
+    private readonly Dictionary<SkinnedMeshRenderer, SkinSlot> _skinSlots = new();
+    private readonly Dictionary<MaterialLook, SkinGroup> _skinGroups = new();
     private readonly List<(SkinnedMeshRenderer Renderer, SkinState State)> _skinJobs = new();
+    private readonly List<SkinnedMeshRenderer> _staleSlots = new();
+    private readonly List<MaterialLook> _staleGroups = new();
     private long _frame;
     private readonly Action<SceneObject> _collect;
+    private readonly Action<int> _skinJob;
+    private readonly Comparison<(float Distance, GpuResources.Part Part, Material Material, Matrix4x4 World)> _farthestFirst = (a, b) => b.Distance.CompareTo(a.Distance);
     private readonly Vector4[] _planes = new Vector4[6];
     private List<MeshBatch> _batches = new();
     private bool _batchesDirty = true;
@@ -31,7 +35,11 @@ public sealed unsafe class WorldDrawPass : IDrawPass, IDisposable
     private PostProcessor? _post;
     private Texture2D? _softDisc;
 
-    public WorldDrawPass() => _collect = Collect;
+    public WorldDrawPass()
+    {
+        _collect = Collect;
+        _skinJob = SkinJob;
+    }
 
     public int Order => 0;
 
@@ -43,6 +51,12 @@ public sealed unsafe class WorldDrawPass : IDrawPass, IDisposable
 
     /// <summary>Of that, milliseconds spent deforming vertices on the CPU.</summary>
     public double LastSkinningCpuMilliseconds { get; private set; }
+
+    /// <summary>Skinned vertices deformed and drawn in the last frame.</summary>
+    public int LastSkinnedVertices { get; private set; }
+
+    /// <summary>Skinned characters drawn in the last frame, and how many of them with their distant mesh.</summary>
+    public (int Drawn, int Far) LastSkinnedCharacters { get; private set; }
 
     /// <summary>The merged static geometry in use.</summary>
     public IReadOnlyList<MeshBatch> Batches => _batches;
@@ -211,7 +225,7 @@ public sealed unsafe class WorldDrawPass : IDrawPass, IDisposable
     private void DrawTransparent(Vector3 eye)
     {
         if (_transparent.Count == 0) return;
-        _transparent.Sort((a, b) => b.Distance.CompareTo(a.Distance));
+        _transparent.Sort(_farthestFirst);
         RL.Rlgl.DrawRenderBatchActive();
         RL.Rlgl.DisableDepthMask();
         foreach (var t in _transparent) DrawPart(t.Part, t.Material, t.World);
@@ -221,11 +235,14 @@ public sealed unsafe class WorldDrawPass : IDrawPass, IDisposable
     private void DrawSkinned(Vector3 eye)
     {
         LastSkinningMilliseconds = 0;
+        LastSkinnedVertices = 0;
+        LastSkinnedCharacters = (0, 0);
         if (_skinned.Count == 0) return;
         long started = System.Diagnostics.Stopwatch.GetTimestamp();
         _frame++;
         var jobs = _skinJobs;
         jobs.Clear();
+        int far = 0, vertices = 0;
         foreach (var r in _skinned)
         {
             var mesh = r.SharedMesh;
@@ -240,25 +257,30 @@ public sealed unsafe class WorldDrawPass : IDrawPass, IDisposable
             var (min, max) = CameraMath.TransformBounds(mesh.Bounds.Min, mesh.Bounds.Max, anchor);
             var pad = (max - min) * 0.5f;
             if (!CameraMath.BoxVisible(_planes, min - pad, max + pad)) continue;
-            var handle = GpuResources.Mesh(mesh);
+            if (!_skinSlots.TryGetValue(r, out var slot)) _skinSlots[r] = slot = new SkinSlot();
+            // A margin either side of the switch distance keeps a character walking along it from flickering.
+            float distance = Vector3.Distance(anchor.Translation, eye) * (slot.UsingFar ? 1.05f : 0.95f);
+            var drawn = r.MeshAt(distance) ?? mesh;
+            slot.UsingFar = !ReferenceEquals(drawn, mesh);
+            var handle = GpuResources.Mesh(drawn);
             if (handle == null) continue;
-            if (!_skinStates.TryGetValue(r, out var state) || !state.Matches(mesh, handle)) _skinStates[r] = state = new SkinState(mesh, handle);
-            CpuSkinning.SkinMatrices(mesh, r.bones, r.Transform.LocalToWorld, state.Skin);
-            state.FrameUsed = _frame;
+            ref var state = ref slot.UsingFar ? ref slot.Far : ref slot.Near;
+            if (state == null || !state.Matches(drawn, handle)) state = new SkinState(drawn, handle);
+            CpuSkinning.SkinMatrices(drawn, r.bones, r.Transform.LocalToWorld, state.Skin);
+            slot.FrameUsed = _frame;
             jobs.Add((r, state));
+            vertices += drawn.Vertices.Length;
+            if (slot.UsingFar) far++;
         }
+        LastSkinnedVertices = vertices;
+        LastSkinnedCharacters = (jobs.Count, far);
         long skinStart = System.Diagnostics.Stopwatch.GetTimestamp();
-        Parallel.For(0, jobs.Count, j =>
-        {
-            var (r, state) = jobs[j];
-            for (int p = 0; p < state.Handle.Parts.Count; p++)
-                CpuSkinning.Skin(state.Mesh, state.Skin, state.Handle.Parts[p].Source, state.Positions[p], state.Normals[p]);
-        });
+        Parallel.For(0, jobs.Count, _skinJob);
         LastSkinningCpuMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(skinStart).TotalMilliseconds;
-        // Parts of one material share a batch; transparent ones follow without writing depth (unsorted among themselves).
-        foreach (var list in _skinBatches.Values)
+        // Parts whose materials look alike share batches; transparent ones follow without writing depth (unsorted among themselves).
+        foreach (var group in _skinGroups.Values)
         {
-            foreach (var b in list) b.Begin();
+            foreach (var b in group.Batches) b.Begin();
         }
         foreach (var (r, state) in jobs)
         {
@@ -267,13 +289,22 @@ public sealed unsafe class WorldDrawPass : IDrawPass, IDisposable
                 var part = state.Handle.Parts[p];
                 var mat = r.MaterialFor(part.SubMesh);
                 if (mat == null) continue;
-                if (!_skinBatches.TryGetValue(mat, out var batches)) _skinBatches[mat] = batches = new List<SkinnedBatch>();
-                var batch = batches.Find(b => b.Fits(part.Source.Length));
+                var look = MaterialLook.Of(mat);
+                if (!_skinGroups.TryGetValue(look, out var group)) _skinGroups[look] = group = new SkinGroup(mat);
+                group.Material = mat;
+                group.FrameUsed = _frame;
+                SkinnedBatch? batch = null;
+                foreach (var b in group.Batches)
+                {
+                    if (!b.Fits(part.Source.Length)) continue;
+                    batch = b;
+                    break;
+                }
                 if (batch == null)
                 {
                     batch = new SkinnedBatch();
                     batch.Begin();
-                    batches.Add(batch);
+                    group.Batches.Add(batch);
                 }
                 batch.Add(part, state.Positions[p], state.Normals[p]);
             }
@@ -284,40 +315,54 @@ public sealed unsafe class WorldDrawPass : IDrawPass, IDisposable
         DrawSkinBatches(transparent: true);
         RL.Rlgl.EnableDepthMask();
         LastSkinningMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
-        if (_skinStates.Count > _skinned.Count * 2 + 16) DropStaleSkinStates();
-        if (_skinBatches.Count > 64) DropUnusedSkinBatches();
+        if (_skinSlots.Count > _skinned.Count * 2 + 16) DropStaleSkinSlots();
+        if (_skinGroups.Count > 64) DropUnusedSkinGroups();
+    }
+
+    private void SkinJob(int j)
+    {
+        var state = _skinJobs[j].State;
+        for (int p = 0; p < state.Handle.Parts.Count; p++)
+            CpuSkinning.Skin(state.Mesh, state.Skin, state.Handle.Parts[p].Source, state.Positions[p], state.Normals[p]);
     }
 
     private void DrawSkinBatches(bool transparent)
     {
-        foreach (var (mat, batches) in _skinBatches)
+        foreach (var (look, group) in _skinGroups)
         {
-            if ((mat.Shader == "Transparent") != transparent) continue;
-            foreach (var b in batches)
+            if (look.IsTransparent != transparent) continue;
+            foreach (var b in group.Batches)
             {
                 if (!b.Upload()) continue;
-                _lit!.Use(mat);
+                _lit!.Use(group.Material);
                 RL.Raylib.DrawMesh(b.Mesh, _lit.Material, Matrix4x4.Identity);
                 LastDrawCalls++;
             }
         }
     }
 
-    private void DropStaleSkinStates()
+    private void DropStaleSkinSlots()
     {
-        foreach (var key in _skinStates.Keys.ToList())
+        _staleSlots.Clear();
+        foreach (var (r, slot) in _skinSlots)
         {
-            if (_skinStates[key].FrameUsed != _frame) _skinStates.Remove(key);
+            if (slot.FrameUsed != _frame) _staleSlots.Add(r);
         }
+        foreach (var r in _staleSlots) _skinSlots.Remove(r);
     }
 
-    private void DropUnusedSkinBatches()
+    /// <summary>Frees the batches of looks nothing used this frame (a material whose dirt changed leaves its old look behind).</summary>
+    private void DropUnusedSkinGroups()
     {
-        foreach (var key in _skinBatches.Keys.ToList())
+        _staleGroups.Clear();
+        foreach (var (look, group) in _skinGroups)
         {
-            if (_skinBatches[key].TrueForAll(b => b.VertexCount > 0)) continue;
-            foreach (var b in _skinBatches[key]) b.Dispose();
-            _skinBatches.Remove(key);
+            if (group.FrameUsed != _frame) _staleGroups.Add(look);
+        }
+        foreach (var look in _staleGroups)
+        {
+            foreach (var b in _skinGroups[look].Batches) b.Dispose();
+            _skinGroups.Remove(look);
         }
     }
 
@@ -426,11 +471,11 @@ public sealed unsafe class WorldDrawPass : IDrawPass, IDisposable
     public void Dispose()
     {
         InvalidateStaticBatches();
-        foreach (var list in _skinBatches.Values)
+        foreach (var group in _skinGroups.Values)
         {
-            foreach (var b in list) b.Dispose();
+            foreach (var b in group.Batches) b.Dispose();
         }
-        _skinBatches.Clear();
+        _skinGroups.Clear();
         _lit?.Dispose();
         _post?.Dispose();
         _lit = null;
