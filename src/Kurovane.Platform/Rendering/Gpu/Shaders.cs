@@ -30,6 +30,8 @@ void main()
 """;
 
     // Half-lambert sun with soft toon bands, a sky/ground ambient, blood splatter from "_Dirtiness", and distance fog.
+    // Built in variants (see LitShader): a software GL runs both sides of a branch, so code a material does not need
+    // (the blood noise, the texture fetch) is left out by the preprocessor instead.
     public const string LitFragment = """
 #version 330
 in vec3 fragPosition;
@@ -52,6 +54,7 @@ uniform float unlit;
 uniform float occlusion;
 out vec4 finalColor;
 
+#ifdef DIRT
 float hash(vec3 p)
 {
     p = fract(p * 0.3183099 + vec3(0.1, 0.2, 0.3));
@@ -69,15 +72,19 @@ float noise(vec3 x)
                mix(mix(hash(i + vec3(0,0,1)), hash(i + vec3(1,0,1)), f.x),
                    mix(hash(i + vec3(0,1,1)), hash(i + vec3(1,1,1)), f.x), f.y), f.z);
 }
+#endif
 
 void main()
 {
-    vec4 tex = texture(texture0, fragTexCoord);
-    vec4 base = tex * colDiffuse * fragColor;
+#ifdef TEXTURED
+    vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+#else
+    vec4 base = colDiffuse * fragColor;
+#endif
     if (base.a < 0.02) discard;
     vec3 albedo = base.rgb;
 
-    if (dirtiness > 0.001)
+#ifdef DIRT
     {
         // Blotches of two noise octaves; more dirt lowers the threshold so stains grow and join.
         float n = noise(noisePosition * 7.0) * 0.65 + noise(noisePosition * 23.0) * 0.35;
@@ -86,6 +93,7 @@ void main()
         vec3 blood = mix(vec3(0.16, 0.008, 0.012), vec3(0.30, 0.02, 0.025), noise(noisePosition * 41.0));
         albedo = mix(albedo, blood, stain * 0.92);
     }
+#endif
 
     vec3 color;
     if (unlit > 0.5)
