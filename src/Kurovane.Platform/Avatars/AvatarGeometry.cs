@@ -230,7 +230,7 @@ internal sealed class AvatarGeometry
         var collar = rings[7];
         // From afar the hips, waist, chest and shoulders carry the silhouette.
         if (_low) rings = new[] { rings[0], rings[2], rings[3], rings[6], rings[8], rings[9] };
-        int cols = N(10, 7);
+        int cols = N(10, 6);
         _mesh.SubMesh = ClothesSub;
         Color ColorAt(int r, int c)
         {
@@ -257,7 +257,7 @@ internal sealed class AvatarGeometry
             new Ring(1.43f, 0.034f, 0.033f, -0.008f, Skin.Rigid(B("Head"))),
         };
         if (_low) neckRings = new[] { neckRings[0], neckRings[2] };
-        int neckCols = N(6, 5);
+        int neckCols = N(6, 4);
         _mesh.Grid(neckRings.Length, neckCols, true, (r, c) => RingPoint(neckRings[r], MathF.Tau * c / neckCols), (_, _) => _c.Skin,
             (r, _) => neckRings[r].Skin, (r, _) => P(0f, neckRings[r].Y, neckRings[r].Z));
 
@@ -282,7 +282,7 @@ internal sealed class AvatarGeometry
     private void BuildSkirt()
     {
         int hips = B("Hips"), left = B("LeftUpperLeg"), right = B("RightUpperLeg");
-        int cols = N(14, 10);
+        int cols = N(14, 8);
         float[] ys = _low ? new[] { 0.99f, 0.8f, 0.6f } : new[] { 0.99f, 0.88f, 0.74f, 0.6f };
         float[] rx = _low ? new[] { 0.122f, 0.19f, 0.245f } : new[] { 0.122f, 0.168f, 0.21f, 0.245f };
         float[] rz = _low ? new[] { 0.088f, 0.148f, 0.2f } : new[] { 0.088f, 0.125f, 0.17f, 0.2f };
@@ -361,16 +361,16 @@ internal sealed class AvatarGeometry
             var e = _at[side + "LowerArm"];
             var w = _at[side + "Hand"];
             _mesh.SubMesh = ClothesSub;
-            _mesh.Ellipsoid(a + P(-sx * 0.005f, 0.0f, 0f), new Vector3(0.05f, 0.048f, 0.05f) * _s, Quaternion.Identity, N(5, 4), N(8, 6), _c.Blazer, Skin.Blend(chest, upper, 0.6f));
+            _mesh.Ellipsoid(a + P(-sx * 0.005f, 0.0f, 0f), new Vector3(0.05f, 0.048f, 0.05f) * _s, Quaternion.Identity, N(5, 3), N(8, 5), _c.Blazer, Skin.Blend(chest, upper, 0.6f));
             if (_low)
             {
                 Limb(a, e, new[] { 0f, 1f }, new[] { 0.047f, 0.038f }, _ => _c.Blazer,
-                    r => r == 0 ? Skin.Blend(chest, upper, 0.7f) : Skin.Blend(upper, lower, 0.5f), 6);
-                Limb(e, w, new[] { 0f, 0.86f, 0.9f, 1f }, new[] { 0.038f, 0.033f, 0.035f, 0.033f },
-                    r => r >= 2 ? _c.Shirt : _c.Blazer,
-                    r => r == 0 ? Skin.Blend(upper, lower, 0.5f) : r == 3 ? Skin.Blend(lower, hand, 0.3f) : Skin.Rigid(lower), 6);
+                    r => r == 0 ? Skin.Blend(chest, upper, 0.7f) : Skin.Blend(upper, lower, 0.5f), 5);
+                Limb(e, w, new[] { 0f, 0.86f, 1f }, new[] { 0.038f, 0.034f, 0.033f },
+                    r => r == 2 ? _c.Shirt : _c.Blazer,
+                    r => r == 0 ? Skin.Blend(upper, lower, 0.5f) : r == 2 ? Skin.Blend(lower, hand, 0.3f) : Skin.Rigid(lower), 5);
                 _mesh.SubMesh = BodySub;
-                _mesh.Ellipsoid(w + P(sx * 0.002f, -0.045f, 0.01f), new Vector3(0.022f, 0.06f, 0.035f) * _s, Quaternion.Identity, 4, 5, _c.Skin, Skin.Rigid(hand));
+                _mesh.Ellipsoid(w + P(sx * 0.002f, -0.045f, 0.01f), new Vector3(0.022f, 0.06f, 0.035f) * _s, Quaternion.Identity, 3, 4, _c.Skin, Skin.Rigid(hand));
                 continue;
             }
             Limb(a, e, new[] { 0f, 0.5f, 1f }, new[] { 0.047f, 0.043f, 0.038f }, _ => _c.Blazer,
@@ -396,7 +396,7 @@ internal sealed class AvatarGeometry
             var k = _at[side + "LowerLeg"];
             var f = _at[side + "Foot"];
             float thick = _girl ? 1f : 1.08f;
-            int cols = N(8, 6);
+            int cols = N(8, 5);
             _mesh.SubMesh = _girl ? BodySub : ClothesSub;
             var thighTs = _low ? new[] { 0f, 1f } : new[] { 0f, 0.5f, 1f };
             var thighRs = _low ? new[] { 0.072f * thick, 0.047f * thick } : new[] { 0.072f * thick, 0.062f * thick, 0.047f * thick };
@@ -409,8 +409,8 @@ internal sealed class AvatarGeometry
             int skinRows;
             if (_girl)
             {
-                ts = _low ? new[] { 0f, 0.12f, 0.16f, 0.8f, 1f } : new[] { 0f, 0.12f, 0.16f, 0.35f, 0.8f, 1f };
-                rs = _low ? new[] { 0.047f, 0.045f, 0.046f, 0.034f, 0.032f } : new[] { 0.047f, 0.045f, 0.046f, 0.047f, 0.034f, 0.032f };
+                ts = _low ? new[] { 0f, 0.12f, 0.16f, 1f } : new[] { 0f, 0.12f, 0.16f, 0.35f, 0.8f, 1f };
+                rs = _low ? new[] { 0.047f, 0.045f, 0.046f, 0.032f } : new[] { 0.047f, 0.045f, 0.046f, 0.047f, 0.034f, 0.032f };
                 skinRows = 2;
             }
             else
@@ -422,7 +422,7 @@ internal sealed class AvatarGeometry
             Limb(k, f, ts, rs,
                 r => r < skinRows ? _c.Skin : _girl ? _c.Sock : _c.Lower,
                 r => r == 0 ? Skin.Blend(upper, lower, 0.5f) : r == ts.Length - 1 ? Skin.Blend(lower, foot, 0.4f) : Skin.Rigid(lower), cols);
-            _mesh.Ellipsoid(f + P(0f, -0.038f, 0.045f), new Vector3(0.043f, 0.04f, 0.105f) * _s, Quaternion.Identity, N(5, 4), N(8, 6), _c.Shoe, Skin.Rigid(foot));
+            _mesh.Ellipsoid(f + P(0f, -0.038f, 0.045f), new Vector3(0.043f, 0.04f, 0.105f) * _s, Quaternion.Identity, N(5, 3), N(8, 5), _c.Shoe, Skin.Rigid(foot));
         }
     }
 
@@ -432,7 +432,7 @@ internal sealed class AvatarGeometry
     {
         int head = B("Head");
         _mesh.SubMesh = BodySub;
-        int rows = N(10, 7), cols = N(12, 8);
+        int rows = N(10, 6), cols = N(12, 7);
         _mesh.Grid(rows, cols, true, (r, c) => HeadPoint(MathF.Tau * c / cols, MathF.PI * r / (rows - 1)),
             (_, _) => _c.Skin, (_, _) => Skin.Rigid(head), (_, _) => _headCentre, collapseFirst: true, collapseLast: true);
         if (_low) return;
@@ -476,12 +476,12 @@ internal sealed class AvatarGeometry
             var centre = _at[side + "Eye"];
             EyeSurface(sx, out var n);
             var (right, up) = SkinnedMeshBuilder.Frame(n, Vector3.UnitY);
-            _mesh.Disc(centre, n, up, 0.017f * _s, 0.02f * _s, N(8, 6), white, new Color(0.9f, 0.9f, 0.96f), Skin.Rigid(eye));
+            _mesh.Disc(centre, n, up, 0.017f * _s, 0.02f * _s, N(8, 5), white, new Color(0.9f, 0.9f, 0.96f), Skin.Rigid(eye));
             var irisCentre = centre + n * (0.001f * _s) - up * (0.001f * _s);
             if (_low)
             {
                 // From afar the iris reads as one dark oval.
-                _mesh.Disc(irisCentre, n, up, 0.0115f * _s, 0.016f * _s, 6, AvatarPalette.Shade(_c.Eye, 0.45f), AvatarPalette.Shade(_c.Eye, 0.7f), Skin.Rigid(iris));
+                _mesh.Disc(irisCentre, n, up, 0.0115f * _s, 0.016f * _s, 4, AvatarPalette.Shade(_c.Eye, 0.45f), AvatarPalette.Shade(_c.Eye, 0.7f), Skin.Rigid(iris));
             }
             else
             {
@@ -533,7 +533,7 @@ internal sealed class AvatarGeometry
     {
         int head = B("Head");
         _mesh.SubMesh = BodySub;
-        int rows = N(7, 5), cols = N(14, 10);
+        int rows = N(7, 4), cols = N(14, 8);
         int shineRow = rows * 3 / 7, darkRows = N(2, 1);
         var dark = AvatarPalette.Shade(_c.Hair, 0.8f);
         var shine = AvatarPalette.Shade(_c.Hair, 1.35f);
@@ -555,7 +555,7 @@ internal sealed class AvatarGeometry
             (r, _) => r == shineRow ? shine : r >= rows - darkRows ? dark : _c.Hair, (_, _) => Skin.Rigid(head), (_, _) => _headCentre, collapseFirst: true);
 
         // Bangs: locks from the crown over the forehead.
-        int locks = _d.hairStyle == HairStyle.Spiky ? N(5, 4) : N(7, 5);
+        int locks = _d.hairStyle == HairStyle.Spiky ? N(5, 3) : N(7, 4);
         for (int i = 0; i < locks; i++)
         {
             float u = locks == 1 ? 0.5f : (float)i / (locks - 1);
@@ -619,7 +619,7 @@ internal sealed class AvatarGeometry
     private void Spike(Vector3 basePoint, Vector3 dir, float radius, float length, int bone)
     {
         var (side, front) = SkinnedMeshBuilder.Frame(dir, Vector3.UnitY);
-        int cols = N(5, 4);
+        int cols = N(5, 3);
         _mesh.Grid(2, cols, true, (r, c) =>
             {
                 float a = MathF.Tau * c / cols;
@@ -675,7 +675,7 @@ internal sealed class AvatarGeometry
                 skins.Add(i == 0 ? Skin.Blend(head, joints[0], 0.7f) : Skin.Rigid(joints[i]));
             }
         }
-        int cols = N(7, 5);
+        int cols = N(7, 4);
         _mesh.SubMesh = BodySub;
         _mesh.Grid(centres.Count, cols, true, (r, c) =>
             {
