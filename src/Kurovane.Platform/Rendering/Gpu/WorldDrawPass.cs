@@ -14,6 +14,9 @@ public sealed unsafe class WorldDrawPass : IDrawPass, IDisposable
     private const int CullBack = 1;
     private const int Quads = 0x0007;
 
+    /// <summary>Skinned vertices in a frame from which the deforming is spread over the thread pool.</summary>
+    private const int ParallelSkinningVertices = 80_000;
+
     private readonly List<MeshRenderer> _renderers = new();
     private readonly List<SkinnedMeshRenderer> _skinned = new();
     private readonly List<SpriteRenderer> _sprites = new();
@@ -275,7 +278,16 @@ public sealed unsafe class WorldDrawPass : IDrawPass, IDisposable
         LastSkinnedVertices = vertices;
         LastSkinnedCharacters = (jobs.Count, far);
         long skinStart = System.Diagnostics.Stopwatch.GetTimestamp();
-        Parallel.For(0, jobs.Count, _skinJob);
+        // One thread deforms the vertices of fifty characters in well under a millisecond; the pool pays only for crowds
+        // beyond that, and its threads would compete with the software rasteriser's.
+        if (vertices < ParallelSkinningVertices)
+        {
+            for (int j = 0; j < jobs.Count; j++) _skinJob(j);
+        }
+        else
+        {
+            Parallel.For(0, jobs.Count, _skinJob);
+        }
         LastSkinningCpuMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(skinStart).TotalMilliseconds;
         // Parts whose materials look alike share batches; transparent ones follow without writing depth (unsorted among themselves).
         foreach (var group in _skinGroups.Values)
