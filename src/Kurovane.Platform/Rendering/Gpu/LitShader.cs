@@ -5,24 +5,24 @@ namespace Kurovane.Platform;
 
 /// <summary>
 /// The world's lit shader with its uniform locations and the one GPU material all draws go through. The shader comes in
-/// variants with and without the blood pattern and the texture fetch; <see cref="Use"/> picks the one a material needs
+/// variants with and without the blood pattern, the texture fetch and fog; <see cref="Use"/> picks the one a draw needs
 /// (built on first use) and brings its frame-wide uniforms up to date.
 /// </summary>
 internal sealed unsafe class LitShader : IDisposable
 {
-    private const int Dirty = 1, Textured = 2;
+    private const int Dirty = 1, Textured = 2, Fogged = 4;
 
     private sealed class Variant
     {
         public RL.Shader Shader;
-        public int SunDirection, SunColor, Ambient, ViewPosition, FogColor, FogRange, Dirtiness, Toon, Emission, Unlit, Occlusion;
+        public int SunDirection, SunColor, Ambient, ViewPosition, ViewForward, FogColor, FogRange, Dirtiness, Toon, Emission, Unlit, Occlusion;
         public long Frame = -1;
         public (float Dirt, float Toon, float Emission, float Unlit) Last = (-1, -1, -1, -1);
     }
 
-    private readonly Variant?[] _variants = new Variant?[4];
+    private readonly Variant?[] _variants = new Variant?[8];
     private long _frame;
-    private Vector3 _sunDirection, _sunColor, _ambient, _viewPosition, _fogColor;
+    private Vector3 _sunDirection, _sunColor, _ambient, _viewPosition, _viewForward, _fogColor;
     private Vector2 _fogRange;
     private float _occlusion;
 
@@ -34,18 +34,25 @@ internal sealed unsafe class LitShader : IDisposable
 
     public RL.Material Material;
 
-    public void SetFrame(Vector3 sunDirection, Vector3 sunColor, Vector3 ambient, Vector3 viewPosition, Vector3 fogColor, Vector2 fogRange, float occlusion)
+    /// <summary>Where fog starts, as depth along the view.</summary>
+    public float FogStart => _fogRange.X;
+
+    public void SetFrame(Vector3 sunDirection, Vector3 sunColor, Vector3 ambient, Vector3 viewPosition, Vector3 viewForward, Vector3 fogColor, Vector2 fogRange, float occlusion)
     {
         _frame++;
-        (_sunDirection, _sunColor, _ambient, _viewPosition, _fogColor, _fogRange, _occlusion) = (sunDirection, sunColor, ambient, viewPosition, fogColor, fogRange, occlusion);
+        (_sunDirection, _sunColor, _ambient, _viewPosition, _viewForward, _fogColor, _fogRange, _occlusion) =
+            (sunDirection, sunColor, ambient, viewPosition, viewForward, fogColor, fogRange, occlusion);
     }
 
-    /// <summary>Points the GPU material at a material's colour, texture and properties.</summary>
-    public void Use(Material material)
+    /// <summary>
+    /// Points the GPU material at a material's colour, texture and properties; <paramref name="fog"/> false when the
+    /// whole draw is nearer than <see cref="FogStart"/>.
+    /// </summary>
+    public void Use(Material material, bool fog)
     {
         float dirt = material.GetFloat(MaterialProperties.Dirtiness);
         var texture = material.MainTexture is { IsReleased: false } t ? t : null;
-        var v = Get((dirt > 0.001f ? Dirty : 0) | (texture != null ? Textured : 0));
+        var v = Get((dirt > 0.001f ? Dirty : 0) | (texture != null ? Textured : 0) | (fog ? Fogged : 0));
         Material.Shader = v.Shader;
         Material.Maps[0].Texture = GpuResources.Texture(texture);
         var (r, g, b, a) = material.Color.ToBytes();
@@ -57,6 +64,7 @@ internal sealed unsafe class LitShader : IDisposable
             Set(v.Shader, v.SunColor, _sunColor);
             Set(v.Shader, v.Ambient, _ambient);
             Set(v.Shader, v.ViewPosition, _viewPosition);
+            Set(v.Shader, v.ViewForward, _viewForward);
             Set(v.Shader, v.FogColor, _fogColor);
             if (v.FogRange >= 0) RL.Raylib.SetShaderValue(v.Shader, v.FogRange, _fogRange, RL.ShaderUniformDataType.Vec2);
             Set(v.Shader, v.Occlusion, _occlusion);
@@ -75,9 +83,10 @@ internal sealed unsafe class LitShader : IDisposable
     private Variant Get(int flags)
     {
         if (_variants[flags] is { } existing) return existing;
-        string defines = ((flags & Dirty) != 0 ? "#define DIRT\n" : "") + ((flags & Textured) != 0 ? "#define TEXTURED\n" : "");
-        var fragment = Shaders.LitFragment.Replace("#version 330\n", "#version 330\n" + defines);
-        var shader = RL.Raylib.LoadShaderFromMemory(Shaders.LitVertex, fragment);
+        string defines = ((flags & Dirty) != 0 ? "#define DIRT\n" : "") + ((flags & Textured) != 0 ? "#define TEXTURED\n" : "") +
+            ((flags & Fogged) != 0 ? "#define FOG\n" : "");
+        string Define(string source) => source.Replace("#version 330\n", "#version 330\n" + defines);
+        var shader = RL.Raylib.LoadShaderFromMemory(Define(Shaders.LitVertex), Define(Shaders.LitFragment));
         int Loc(string name) => RL.Raylib.GetShaderLocation(shader, name);
         var v = new Variant
         {
@@ -86,6 +95,7 @@ internal sealed unsafe class LitShader : IDisposable
             SunColor = Loc("sunColor"),
             Ambient = Loc("ambientColor"),
             ViewPosition = Loc("viewPosition"),
+            ViewForward = Loc("viewForward"),
             FogColor = Loc("fogColor"),
             FogRange = Loc("fogRange"),
             Dirtiness = Loc("dirtiness"),

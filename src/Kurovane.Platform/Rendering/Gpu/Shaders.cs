@@ -13,14 +13,19 @@ in vec4 vertexTangent;
 uniform mat4 mvp;
 uniform mat4 matModel;
 uniform mat4 matNormal;
-out vec3 fragPosition;
+uniform vec3 viewPosition;
+uniform vec3 viewForward;
 out vec3 fragNormal;
 out vec2 fragTexCoord;
 out vec4 fragColor;
 out vec3 noisePosition;
+out float fogDepth;
 void main()
 {
-    fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+#ifdef FOG
+    // Depth along the view is linear over a triangle, so it interpolates exactly (a distance would not).
+    fogDepth = dot(vec3(matModel * vec4(vertexPosition, 1.0)) - viewPosition, viewForward);
+#endif
     fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
     fragTexCoord = vertexTexCoord;
     fragColor = vertexColor;
@@ -30,21 +35,20 @@ void main()
 """;
 
     // Half-lambert sun with soft toon bands, a sky/ground ambient, blood splatter from "_Dirtiness", and distance fog.
-    // Built in variants (see LitShader): a software GL runs both sides of a branch, so code a material does not need
-    // (the blood noise, the texture fetch) is left out by the preprocessor instead.
+    // Built in variants (see LitShader): a software GL runs both sides of a branch, so code a draw does not need
+    // (the blood noise, the texture fetch, fog nearer than it starts) is left out by the preprocessor instead.
     public const string LitFragment = """
 #version 330
-in vec3 fragPosition;
 in vec3 fragNormal;
 in vec2 fragTexCoord;
 in vec4 fragColor;
 in vec3 noisePosition;
+in float fogDepth;
 uniform sampler2D texture0;
 uniform vec4 colDiffuse;
 uniform vec3 sunDirection;
 uniform vec3 sunColor;
 uniform vec3 ambientColor;
-uniform vec3 viewPosition;
 uniform vec3 fogColor;
 uniform vec2 fogRange;
 uniform float dirtiness;
@@ -115,9 +119,10 @@ void main()
         color = albedo * light + albedo * emission;
     }
 
-    float dist = length(fragPosition - viewPosition);
-    float fog = clamp((dist - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+#ifdef FOG
+    float fog = clamp((fogDepth - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
     color = mix(color, fogColor, fog);
+#endif
     finalColor = vec4(color, base.a);
 }
 """;

@@ -29,6 +29,9 @@ internal sealed unsafe class SkinnedBatch : IDisposable
 
     public int VertexCount { get; private set; }
 
+    /// <summary>True when some part added this frame reaches into the fog.</summary>
+    public bool Fog { get; private set; }
+
     /// <summary>True when a part of this many vertices still fits.</summary>
     public bool Fits(int vertices) => VertexCount == 0 ? vertices <= MaxVertices : VertexCount + vertices <= TargetVertices;
 
@@ -36,12 +39,14 @@ internal sealed unsafe class SkinnedBatch : IDisposable
     {
         _incoming.Clear();
         VertexCount = 0;
+        Fog = false;
     }
 
     /// <summary>Adds one character's deformed part: its world positions and normals as x, y, z triples.</summary>
-    public void Add(GpuResources.Part part, float[] positions, float[] normals)
+    public void Add(GpuResources.Part part, float[] positions, float[] normals, bool fog)
     {
         _incoming.Add((part, positions, normals));
+        Fog |= fog;
         VertexCount += part.Source.Length;
     }
 

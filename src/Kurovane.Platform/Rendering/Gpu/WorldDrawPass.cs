@@ -21,16 +21,17 @@ public sealed unsafe class WorldDrawPass : IDrawPass, IDisposable
     private readonly List<SkinnedMeshRenderer> _skinned = new();
     private readonly List<SpriteRenderer> _sprites = new();
     private readonly List<BlobShadow> _shadows = new();
-    private readonly List<(float Distance, GpuResources.Part Part, Material Material, Matrix4x4 World)> _transparent = new();
+    private readonly List<(float Distance, GpuResources.Part Part, Material Material, Matrix4x4 World, bool Fog)> _transparent = new();
     private readonly Dictionary<SkinnedMeshRenderer, SkinSlot> _skinSlots = new();
     private readonly Dictionary<MaterialLook, SkinGroup> _skinGroups = new();
-    private readonly List<(SkinnedMeshRenderer Renderer, SkinState State)> _skinJobs = new();
+    private readonly List<(SkinnedMeshRenderer Renderer, SkinState State, bool Fog)> _skinJobs = new();
+    private Vector3 _eye, _forward;
     private readonly List<SkinnedMeshRenderer> _staleSlots = new();
     private readonly List<MaterialLook> _staleGroups = new();
     private long _frame;
     private readonly Action<SceneObject> _collect;
     private readonly Action<int> _skinJob;
-    private readonly Comparison<(float Distance, GpuResources.Part Part, Material Material, Matrix4x4 World)> _farthestFirst = (a, b) => b.Distance.CompareTo(a.Distance);
+    private readonly Comparison<(float Distance, GpuResources.Part Part, Material Material, Matrix4x4 World, bool Fog)> _farthestFirst = (a, b) => b.Distance.CompareTo(a.Distance);
     private readonly Vector4[] _planes = new Vector4[6];
     private List<MeshBatch> _batches = new();
     private bool _batchesDirty = true;
@@ -121,13 +122,15 @@ public sealed unsafe class WorldDrawPass : IDrawPass, IDisposable
         var ambient = new Vector3(settings.AmbientColor.R, settings.AmbientColor.G, settings.AmbientColor.B);
         var fogRange = settings.Fog ? new Vector2(far * settings.FogStartFraction, far * settings.FogEndFraction) : new Vector2(1e9f, 2e9f);
         float occlusion = volume?.profile is { ambientOcclusion.active: true } p ? p.ambientOcclusion.intensity : 0f;
-        _lit.SetFrame(sunDir, sunColor, ambient, cam.Transform.Position, new Vector3(background.R, background.G, background.B), fogRange, occlusion);
+        _eye = cam.Transform.Position;
+        _forward = cam.Transform.Forward;
+        _lit.SetFrame(sunDir, sunColor, ambient, _eye, _forward, new Vector3(background.R, background.G, background.B), fogRange, occlusion);
 
         Gather(engine);
         LastDrawCalls = 0;
         _transparent.Clear();
         var eye = cam.Transform.Position;
-        foreach (var batch in _batches) DrawMesh(batch.Mesh, batch.Material, Matrix4x4.Identity, eye, null);
+        foreach (var batch in _batches) DrawMesh(batch.Mesh, batch.Material, Matrix4x4.Identity, eye, null, NeedsFog(batch.Mesh.Bounds.Min, batch.Mesh.Bounds.Max));
         foreach (var r in _renderers)
         {
             var mesh = r.SharedMesh;
@@ -135,7 +138,7 @@ public sealed unsafe class WorldDrawPass : IDrawPass, IDisposable
             var world = r.Transform.LocalToWorld;
             var (min, max) = CameraMath.TransformBounds(mesh.Bounds.Min, mesh.Bounds.Max, world);
             if (!CameraMath.BoxVisible(_planes, min, max)) continue;
-            DrawMesh(mesh, null, world, eye, r);
+            DrawMesh(mesh, null, world, eye, r, NeedsFog(min, max));
         }
         DrawSkinned(eye);
         DrawTransparent(eye);
@@ -201,7 +204,14 @@ public sealed unsafe class WorldDrawPass : IDrawPass, IDisposable
         }
     }
 
-    private void DrawMesh(Mesh mesh, Material? only, Matrix4x4 world, Vector3 eye, MeshRenderer? renderer)
+    /// <summary>True when some of a world box lies deeper along the view than fog starts.</summary>
+    private bool NeedsFog(Vector3 min, Vector3 max)
+    {
+        var far = new Vector3(_forward.X >= 0f ? max.X : min.X, _forward.Y >= 0f ? max.Y : min.Y, _forward.Z >= 0f ? max.Z : min.Z);
+        return Vector3.Dot(far - _eye, _forward) > _lit!.FogStart;
+    }
+
+    private void DrawMesh(Mesh mesh, Material? only, Matrix4x4 world, Vector3 eye, MeshRenderer? renderer, bool fog)
     {
         var handle = GpuResources.Mesh(mesh);
         if (handle == null) return;
@@ -211,16 +221,16 @@ public sealed unsafe class WorldDrawPass : IDrawPass, IDisposable
             if (mat == null) continue;
             if (mat.Shader == "Transparent")
             {
-                _transparent.Add((Vector3.DistanceSquared(world.Translation, eye), part, mat, world));
+                _transparent.Add((Vector3.DistanceSquared(world.Translation, eye), part, mat, world, fog));
                 continue;
             }
-            DrawPart(part, mat, world);
+            DrawPart(part, mat, world, fog);
         }
     }
 
-    private void DrawPart(GpuResources.Part part, Material mat, Matrix4x4 world)
+    private void DrawPart(GpuResources.Part part, Material mat, Matrix4x4 world, bool fog)
     {
-        _lit!.Use(mat);
+        _lit!.Use(mat, fog);
         RL.Raylib.DrawMesh(part.Mesh, _lit.Material, Matrix4x4.Transpose(world));
         LastDrawCalls++;
     }
@@ -231,7 +241,7 @@ public sealed unsafe class WorldDrawPass : IDrawPass, IDisposable
         _transparent.Sort(_farthestFirst);
         RL.Rlgl.DrawRenderBatchActive();
         RL.Rlgl.DisableDepthMask();
-        foreach (var t in _transparent) DrawPart(t.Part, t.Material, t.World);
+        foreach (var t in _transparent) DrawPart(t.Part, t.Material, t.World, t.Fog);
         RL.Rlgl.EnableDepthMask();
     }
 
@@ -252,7 +262,8 @@ public sealed unsafe class WorldDrawPass : IDrawPass, IDisposable
             if (mesh == null) continue;
             if (!mesh.IsSkinned || r.bones.Count == 0)
             {
-                DrawMesh(mesh, null, r.Transform.LocalToWorld, eye, r);
+                var (wmin, wmax) = CameraMath.TransformBounds(mesh.Bounds.Min, mesh.Bounds.Max, r.Transform.LocalToWorld);
+                DrawMesh(mesh, null, r.Transform.LocalToWorld, eye, r, NeedsFog(wmin, wmax));
                 continue;
             }
             // Rough bounds: the mesh's bind-pose box around the root bone, grown for limbs in motion.
@@ -271,7 +282,7 @@ public sealed unsafe class WorldDrawPass : IDrawPass, IDisposable
             if (state == null || !state.Matches(drawn, handle)) state = new SkinState(drawn, handle);
             CpuSkinning.SkinMatrices(drawn, r.bones, r.Transform.LocalToWorld, state.Skin);
             slot.FrameUsed = _frame;
-            jobs.Add((r, state));
+            jobs.Add((r, state, NeedsFog(min - pad, max + pad)));
             vertices += drawn.Vertices.Length;
             if (slot.UsingFar) far++;
         }
@@ -294,7 +305,7 @@ public sealed unsafe class WorldDrawPass : IDrawPass, IDisposable
         {
             foreach (var b in group.Batches) b.Begin();
         }
-        foreach (var (r, state) in jobs)
+        foreach (var (r, state, fog) in jobs)
         {
             for (int p = 0; p < state.Handle.Parts.Count; p++)
             {
@@ -318,7 +329,7 @@ public sealed unsafe class WorldDrawPass : IDrawPass, IDisposable
                     batch.Begin();
                     group.Batches.Add(batch);
                 }
-                batch.Add(part, state.Positions[p], state.Normals[p]);
+                batch.Add(part, state.Positions[p], state.Normals[p], fog);
             }
         }
         DrawSkinBatches(transparent: false);
@@ -346,7 +357,7 @@ public sealed unsafe class WorldDrawPass : IDrawPass, IDisposable
             foreach (var b in group.Batches)
             {
                 if (!b.Upload()) continue;
-                _lit!.Use(group.Material);
+                _lit!.Use(group.Material, b.Fog);
                 RL.Raylib.DrawMesh(b.Mesh, _lit.Material, Matrix4x4.Identity);
                 LastDrawCalls++;
             }
