@@ -140,6 +140,9 @@ public sealed unsafe class WorldDrawPass : IDrawPass, IDisposable
             if (!CameraMath.BoxVisible(_planes, min, max)) continue;
             DrawMesh(mesh, null, world, eye, r, NeedsFog(min, max));
         }
+        // The level is the bulk of the shading: let the rasteriser start on it while the characters are prepared.
+        RL.Rlgl.DrawRenderBatchActive();
+        GlFlush.Now();
         DrawSkinned(eye);
         DrawTransparent(eye);
         if (quality.Shadows) DrawShadows();
