@@ -21,6 +21,11 @@ public sealed unsafe class WorldDrawPass : IDrawPass, IDisposable
     private readonly List<SkinnedMeshRenderer> _skinned = new();
     private readonly List<SpriteRenderer> _sprites = new();
     private readonly List<BlobShadow> _shadows = new();
+    private readonly List<Camera> _cameras = new();
+    private readonly List<Light> _lights = new();
+    private readonly List<PostProcessVolume> _volumes = new();
+    private readonly Comparison<SpriteRenderer> _spritesFarthestFirst;
+    private Vector3 _spriteEye;
     private readonly List<(float Distance, GpuResources.Part Part, Material Material, Matrix4x4 World, bool Fog)> _transparent = new();
     private readonly Dictionary<SkinnedMeshRenderer, SkinSlot> _skinSlots = new();
     private readonly Dictionary<MaterialLook, SkinGroup> _skinGroups = new();
@@ -43,6 +48,7 @@ public sealed unsafe class WorldDrawPass : IDrawPass, IDisposable
     {
         _collect = Collect;
         _skinJob = SkinJob;
+        _spritesFarthestFirst = (a, b) => Vector3.DistanceSquared(b.Transform.Position, _spriteEye).CompareTo(Vector3.DistanceSquared(a.Transform.Position, _spriteEye));
     }
 
     public int Order => 0;
@@ -79,7 +85,9 @@ public sealed unsafe class WorldDrawPass : IDrawPass, IDisposable
 
     public void Draw(Engine engine)
     {
-        var cam = Camera.GetMain(engine);
+        // One walk of the world finds the camera, the sun, the volumes and everything drawn.
+        Gather(engine);
+        var cam = Camera.PickMain(_cameras);
         if (cam == null) return;
         _lit ??= new LitShader();
         int width = RL.Raylib.GetScreenWidth(), height = RL.Raylib.GetScreenHeight();
@@ -94,7 +102,7 @@ public sealed unsafe class WorldDrawPass : IDrawPass, IDisposable
         }
 
         var layer = cam.GetComponent<PostProcessLayer>();
-        var volume = layer is { IsActiveAndEnabled: true } && quality.PostProcessing ? PostProcessVolume.GetActive(engine) : null;
+        var volume = layer is { IsActiveAndEnabled: true } && quality.PostProcessing ? PostProcessVolume.PickActive(_volumes) : null;
         bool post = volume?.profile is { AnyActive: true };
         if (post)
         {
@@ -116,7 +124,7 @@ public sealed unsafe class WorldDrawPass : IDrawPass, IDisposable
         // The view mirrors x so the world reads like +X right; outward faces therefore wind the other way on screen.
         RL.Rlgl.SetCullFace(CullFront);
 
-        var sun = Light.GetSun(engine);
+        var sun = Light.PickSun(_lights);
         var sunDir = sun != null ? Vector3.Normalize(sun.Direction) : Vector3.Normalize(new Vector3(0.3f, -1f, 0.4f));
         var sunColor = sun != null ? new Vector3(sun.color.R, sun.color.G, sun.color.B) * sun.intensity : Vector3.Zero;
         var ambient = new Vector3(settings.AmbientColor.R, settings.AmbientColor.G, settings.AmbientColor.B);
@@ -126,7 +134,6 @@ public sealed unsafe class WorldDrawPass : IDrawPass, IDisposable
         _forward = cam.Transform.Forward;
         _lit.SetFrame(sunDir, sunColor, ambient, _eye, _forward, new Vector3(background.R, background.G, background.B), fogRange, occlusion);
 
-        Gather(engine);
         LastDrawCalls = 0;
         _transparent.Clear();
         var eye = cam.Transform.Position;
@@ -178,6 +185,9 @@ public sealed unsafe class WorldDrawPass : IDrawPass, IDisposable
         _skinned.Clear();
         _sprites.Clear();
         _shadows.Clear();
+        _cameras.Clear();
+        _lights.Clear();
+        _volumes.Clear();
         engine.Walk(_collect);
     }
 
@@ -202,6 +212,15 @@ public sealed unsafe class WorldDrawPass : IDrawPass, IDisposable
                     break;
                 case BlobShadow b:
                     _shadows.Add(b);
+                    break;
+                case Camera cam:
+                    _cameras.Add(cam);
+                    break;
+                case Light light:
+                    _lights.Add(light);
+                    break;
+                case PostProcessVolume volume:
+                    _volumes.Add(volume);
                     break;
             }
         }
@@ -448,7 +467,8 @@ public sealed unsafe class WorldDrawPass : IDrawPass, IDisposable
         var camRight = cam.Transform.Right;
         var camUp = cam.Transform.Up;
         var eye = cam.Transform.Position;
-        _sprites.Sort((a, b) => Vector3.DistanceSquared(b.Transform.Position, eye).CompareTo(Vector3.DistanceSquared(a.Transform.Position, eye)));
+        _spriteEye = eye;
+        _sprites.Sort(_spritesFarthestFirst);
         foreach (var s in _sprites)
         {
             var t = s.Transform;
