@@ -374,8 +374,9 @@ public partial class Interactable
     /// <summary>During a lesson, a character that has reached its desk sits at it (and calms down).</summary>
     public void GoToClassDuringClasstime()
     {
-        // The lesson's own window is checked too: between a lesson and a later entry the character stands up.
-        if (activePath == null || activePath.typeOfEvent != Schedule.TypeOfEvent.ClassTime || !InWindow(activePath)) return;
+        // The lesson's own window is checked too: once it is over the closing reset stands the character up, and it
+        // stays up even when the next entry opens only later.
+        if (activePath == null || activePath.typeOfEvent != Schedule.TypeOfEvent.ClassTime || WindowOver(activePath)) return;
         if (isFollowingPlayer || isSpooked || isDistracted || schoolDesk == null) return;
         if (DistanceTo(schoolDesk) >= 1.1f) return;
         PlaceOnSeat(schoolDesk);
