@@ -1,0 +1,69 @@
+using System.Diagnostics;
+using BenchmarkDotNet.Attributes;
+
+namespace Kurovane.Bench.Game;
+
+/// <summary>
+/// Frames of a school day in full swing (characters walking in and sitting down for the first lesson, with animated
+/// models, doors, physics and navigation): 50 characters (the roster) and 200 (the roster four times over).
+/// The whole day, with frame-time percentiles, runs in the console mode: <c>dotnet run -c Release -- schoolday</c>.
+/// </summary>
+[MemoryDiagnoser]
+public class SchoolDayBenchmarks
+{
+    private SchoolDay _day = null!;
+
+    [Params(50, 200)]
+    public int Characters;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _day = new SchoolDay(Characters);
+        // Into the morning walk: every character has a path and the first requests are served.
+        for (int i = 0; i < 600; i++) _day.Step();
+    }
+
+    [Benchmark(Description = "One frame of the school day", OperationsPerInvoke = 60)]
+    public void Frames()
+    {
+        for (int i = 0; i < 60; i++) _day.Step();
+    }
+}
+
+/// <summary>The whole day, 8:00 until everyone has gone home, frame by frame, with the figures the targets are set in.</summary>
+public static class SchoolDayConsole
+{
+    public static void Run(string[] args)
+    {
+        var counts = args.Length > 0 ? args.Select(int.Parse).ToArray() : [50, 200];
+        foreach (int count in counts) RunDay(count);
+    }
+
+    public static void RunDay(int count)
+    {
+        var day = new SchoolDay(count);
+        int frames = 0;
+        var times = new List<double>(100_000);
+        var watch = Stopwatch.StartNew();
+        var frame = new Stopwatch();
+        double gameSeconds = 0;
+        var checkpoints = new SortedDictionary<int, int>();
+        while (day.Clock.worldTime < 1335 && frames < 200_000)
+        {
+            frame.Restart();
+            day.Step();
+            times.Add(frame.Elapsed.TotalMilliseconds);
+            frames++;
+            gameSeconds += SchoolDay.FrameTime;
+            int t = day.Clock.worldTime;
+            if (t % 100 == 0 && !checkpoints.ContainsKey(t)) checkpoints[t] = day.Present;
+        }
+        double wall = watch.Elapsed.TotalSeconds;
+        times.Sort();
+        double p50 = times[times.Count / 2], p99 = times[(int)(times.Count * 0.99)], max = times[^1];
+        Console.WriteLine($"School day with {count} characters: {frames} frames ({gameSeconds / 60:F1} min of play) in {wall:F1} s");
+        Console.WriteLine($"  {frames / wall:F0} frames/s, frame p50 {p50:F3} ms, p99 {p99:F3} ms, max {max:F2} ms; {gameSeconds / wall:F1}x faster than played");
+        Console.WriteLine($"  in school at " + string.Join(", ", checkpoints.Select(c => $"{c.Key / 100}:00 {c.Value}")) + $"; at the end {day.Present}");
+    }
+}
