@@ -34,13 +34,13 @@ public sealed class SchoolDay
     private AnimatorController _controller = null!;
     private readonly List<SceneObject> _avatars = new();
 
-    public SchoolDay(int characters, bool withModels = true, int seed = 1)
+    public SchoolDay(int characters, bool withModels = true, int seed = 1, bool physics = true)
     {
         Engine = new Engine(new EngineOptions { Seed = seed });
         Engine.Localization.Initialize();
         NavigationSystem.Install(Engine);
         AnimationSystem.Install(Engine);
-        PhysicsWorld.Install(Engine);
+        if (physics) PhysicsWorld.Install(Engine);
         BuildSchool();
         Navigation = Engine.GetSystem<NavigationSystem>()!;
         Navigation.Rebuild();

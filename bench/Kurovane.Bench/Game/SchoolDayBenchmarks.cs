@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Kurovane.Platform;
 using BenchmarkDotNet.Attributes;
 
 namespace Kurovane.Bench.Game;
@@ -36,8 +37,64 @@ public static class SchoolDayConsole
 {
     public static void Run(string[] args)
     {
+        if (args.Length > 0 && args[0] == "probe")
+        {
+            var day = new SchoolDay(args.Length > 1 ? int.Parse(args[1]) : 200, Environment.GetEnvironmentVariable("SCHOOLDAY_MODELS") != "0", physics: Environment.GetEnvironmentVariable("SCHOOLDAY_PHYSICS") != "0");
+            foreach (int t in new[] { 800, 830, 900, 930, 1000, 1040, 1100, 1210, 1300, 1310 })
+            {
+                day.Clock.SetTime(t / 100, t % 100);
+                for (int i = 0; i < 300; i++) day.Step();
+                long bytes = GC.GetAllocatedBytesForCurrentThread();
+                int gen0 = GC.CollectionCount(0), gen2 = GC.CollectionCount(2);
+                var watch = Stopwatch.StartNew();
+                long pending = 0;
+                for (int i = 0; i < 600; i++)
+                {
+                    day.Step();
+                    foreach (var c in day.Characters) if (c.GameObject.IsAlive() && c.thisAI!.pathPending) pending++;
+                }
+                int sitting = day.Characters.Count(c => c.GameObject.IsAlive() && c.isSitting);
+                int moving = day.Characters.Count(c => c.GameObject.IsAlive() && c.thisAI!.velocity.Length() > 0.1f);
+                Console.WriteLine($"at {t}: {watch.Elapsed.TotalMilliseconds / 600:F3} ms a frame, {day.Present} present, {sitting} sitting, {moving} moving, {pending / 600.0:F1} paths pending a frame, {(GC.GetAllocatedBytesForCurrentThread() - bytes) / 600} B/frame, gen0 {GC.CollectionCount(0) - gen0}, gen2 {GC.CollectionCount(2) - gen2}");
+                if (t == 900 && Environment.GetEnvironmentVariable("SCHOOLDAY_SPLIT") == "1")
+                {
+                    foreach (var c in day.Characters) c.StopSchedule();
+                    watch.Restart();
+                    for (int i = 0; i < 300; i++) day.Step();
+                    Console.WriteLine($"  without the schedules: {watch.Elapsed.TotalMilliseconds / 300:F3} ms");
+                    foreach (var c in day.Characters) c.Enabled = false;
+                    watch.Restart();
+                    for (int i = 0; i < 300; i++) day.Step();
+                    Console.WriteLine($"  without the characters' updates: {watch.Elapsed.TotalMilliseconds / 300:F3} ms");
+                    foreach (var c in day.Characters) c.thisAI!.Enabled = false;
+                    watch.Restart();
+                    for (int i = 0; i < 300; i++) day.Step();
+                    Console.WriteLine($"  without agents too: {watch.Elapsed.TotalMilliseconds / 300:F3} ms");
+                    return;
+                }
+            }
+            return;
+        }
+        if (args.Length > 0 && args[0] == "parts")
+        {
+            Parts(args.Length > 1 ? int.Parse(args[1]) : 200);
+            return;
+        }
         var counts = args.Length > 0 ? args.Select(int.Parse).ToArray() : [50, 200];
         foreach (int count in counts) RunDay(count);
+    }
+
+    /// <summary>Where a frame's time goes: the same stretch of the day with and without models and physics.</summary>
+    public static void Parts(int count)
+    {
+        foreach (var (models, physics) in new[] { (true, true), (false, true), (true, false), (false, false) })
+        {
+            var day = new SchoolDay(count, models, physics: physics);
+            for (int i = 0; i < 600; i++) day.Step();
+            var watch = Stopwatch.StartNew();
+            for (int i = 0; i < 1200; i++) day.Step();
+            Console.WriteLine($"{count} characters, models {models}, physics {physics}: {watch.Elapsed.TotalMilliseconds / 1200:F3} ms a frame at {day.Clock.worldTime}");
+        }
     }
 
     public static void RunDay(int count)

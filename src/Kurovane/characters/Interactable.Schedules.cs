@@ -379,11 +379,16 @@ public partial class Interactable
         if (activePath == null || activePath.typeOfEvent != Schedule.TypeOfEvent.ClassTime || WindowOver(activePath)) return;
         if (isFollowingPlayer || isSpooked || isDistracted || schoolDesk == null) return;
         if (DistanceTo(schoolDesk) >= 1.1f) return;
-        PlaceOnSeat(schoolDesk);
         hasSeenACorpse = false;
         isSpooked = false;
+        // Seated already, the placing would change nothing: skip it, since a moved transform costs the agent and the body a resync.
+        if (isSitting && thisAI != null && thisAI.isStopped && IsPlacedOn(schoolDesk)) return;
+        PlaceOnSeat(schoolDesk);
         SitState(true);
     }
+
+    private bool IsPlacedOn(Transform seat) =>
+        Vector3.DistanceSquared(Transform.Position, seat.Position - new Vector3(0f, 0.5f, 0f)) < 1e-8f && Transform.LocalRotation == Upright(seat.Rotation);
 
     /// <summary>Follows the player while asked to (running when more than 2 behind, stopping right next to her).</summary>
     public void FollowPlayer()
