@@ -31,9 +31,13 @@ public sealed class ScriptedRunTests
                     { "type": "InGameTime", "fields": { "gameCore": { "ref": "/GameProcessors/GameCore" } } },
                     { "type": "GameScript", "fields": {
                         "gameTimeScript": { "ref": "/GameProcessors/GameCore" },
+                        "desks": { "ref": "/Desks" },
                         "characters": [ {{characters}} ],
                         "playableCharactersList": [ {{playable}} ],
                         "studentInformation": [ {{students}} ] } } ] } ] },
+                { "name": "Desks", "children": [
+                    { "name": "Desk", "components": [ { "type": "DeskScript", "fields": { "npc": {{Ref("Lise Varden")}} } } ] },
+                    { "name": "Desk", "components": [ { "type": "DeskScript" } ] } ] },
                 { "name": "Canvas" }
             ] }
             """);
@@ -151,6 +155,11 @@ public sealed class ScriptedRunTests
             Assert.Null(c["activePath"]);
         }
         Assert.Empty(Directory.GetFiles(Path.GetDirectoryName(path)!, "*.tmp"));
+
+        // The scene's desks were named when they appeared and handed out a second after the students.
+        var lise = engine.Find("Lise Varden")!.GetComponent<Interactable>()!;
+        Assert.Equal("Lise Varden's Desk", lise.schoolDesk?.GameObject.Name);
+        Assert.Equal(["Desk", "Lise Varden's Desk"], game.desks!.Transform.Children.Select(d => d.GameObject.Name).Order());
     }
 
     [Fact]
