@@ -4,12 +4,19 @@ using Kurovane.Platform;
 namespace Kurovane;
 
 /// <summary>
-/// The component that makes a character of the school act. Placeholder: only the data the school start fills in and
-/// the flags other parts of the game read are here; the character issue completes it with movement, schedules,
-/// perception, reactions and death.
+/// The component that makes a character of the school act. For now only its data: the fields the school
+/// start fills in and the flags other systems read. The character issue adds the behaviour.
 /// </summary>
 public class Interactable : Component
 {
+    /// <summary>Expressions of the model's face (declared; unused while playing).</summary>
+    public enum Emotion
+    {
+        Neutral = 0,
+        Shocked = 1,
+        Happy = 2,
+    }
+
     public ThirdPersonCam? player;
     public InteractionScript? interactionScript;
     public TipScript? tipScript;
@@ -18,6 +25,7 @@ public class Interactable : Component
     public Camera? cam;
     public Animator? anim;
     public NavMeshAgent? thisAI;
+    public SceneObject? faceEmotions;
     public EyeLookAt? eyeControl;
     public Label? passiveText;
     public SceneObject? goHomeNpcGO;
@@ -36,12 +44,20 @@ public class Interactable : Component
     public AudioClip? screamFemale;
     public string stringTable = "Game";
     public Transform? schoolDesk;
+    public Transform? playerpos;
+    public Transform? lookAtTarget;
+    public Transform? turnToTarget;
+    public Transform? followTarget;
+    public Transform? goToTarget;
+    public Transform? targetTeacher;
     public NPCScript? npc;
     public Schedule? currentPath;
     public Schedule? activePath;
+    public bool isATeacher;
     public bool isFollowingPlayer;
     public bool isBeingKilled;
     public bool isDead;
+    public bool isBusy;
     public bool isTalkingWithPlayer;
     public bool hasSeenACorpse;
     public bool isDistracted;
@@ -54,8 +70,16 @@ public class Interactable : Component
     public bool isSuspiciousOfPlayer;
     public bool isGoingHome;
     public bool disablePathfinding;
-
-    /// <summary>The character's position, kept every frame.</summary>
-    [NonSerialized] public Vector3 npos;
+    public SceneObject? npcFollowedByThisNpc;
+    public Interactable? classmateInteractionNPC;
+    public Vector3 npos;
+    public Vector3 nrot;
+    public Transform? shape;
     public Material? mat;
+
+    /// <summary>True when any of the five interrupting flags is set; schedule activities wait while it is.</summary>
+    public bool IsNPCInterruptedAnyWayPossible() => isSpooked || isDistracted || isFollowingPlayer || isRunningToATarget || isTalkingWithPlayer;
+
+    /// <summary>Sets the character's desk.</summary>
+    public void GetDesk(Transform desk) => schoolDesk = desk;
 }

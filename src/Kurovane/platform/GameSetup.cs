@@ -20,6 +20,7 @@ public static class GameSetup
     {
         engine.Localization.Initialize();
         InputSystem.Install(engine, windowed ? new RaylibInputBackend() : new ScriptedInputBackend());
+        RenderSystem.Install(engine, windowed);
         PhysicsWorld.Install(engine);
         NavigationSystem.Install(engine);
         AvatarLoader.Install(engine);

@@ -3,11 +3,14 @@ using Kurovane.Platform;
 namespace Kurovane;
 
 /// <summary>
-/// The player's context action. Placeholder: only the flag the school start sets is here; the interaction issue
-/// completes it.
+/// The player's interaction controller. For now only the flags other systems read; the interaction issue
+/// completes it with the choice of the context action and its prompts.
 /// </summary>
 public class InteractionScript : Component
 {
-    /// <summary>Sitting down at the player's desk starts a lesson.</summary>
     public bool canAttendClasses;
+    public bool isHoldingAWeapon;
+    public bool isKillingAPerson;
+    public bool isKnocked;
+    public bool CanInteract = true;
 }

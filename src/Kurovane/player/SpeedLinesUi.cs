@@ -2,7 +2,7 @@ using Kurovane.Platform;
 
 namespace Kurovane;
 
-/// <summary>The screen flash when a character grows suspicious. Placeholder: the movement issue completes it.</summary>
+/// <summary>The screen flash of speed lines. Placeholder until the movement issue completes it.</summary>
 public class SpeedLinesUi : Component
 {
 }
