@@ -58,13 +58,9 @@ public class SchoolStartBenchmarks
     private static (Engine, GameScript) Build(bool withAvatars)
     {
         var engine = new Engine(new EngineOptions { Seed = 1, DataFolder = Path.Combine(Path.GetTempPath(), "kurovane-bench") });
-        engine.Localization.Initialize();
-        InputSystem.Install(engine, new ScriptedInputBackend());
-        PhysicsWorld.Install(engine);
-        var nav = NavigationSystem.Install(engine);
-        var avatars = AvatarLoader.Install(engine);
-        UiSystem.Install(engine, headless: true);
-        AudioSystem.Install(engine, enableDevice: false);
+        GameSetup.InstallSystems(engine, windowed: false);
+        var nav = engine.GetSystem<NavigationSystem>()!;
+        var controller = StandardAnimatorController.Create(StandardClips.CreateAll());
 
         // The front yard and the building as one walkable ground, so agents find the mesh where they appear.
         var ground = engine.CreateObject("Ground");
@@ -79,13 +75,13 @@ public class SchoolStartBenchmarks
         clock.gameCore = game;
         game.gameTimeScript = clock;
         game.interactionScript = core.AddComponent<InteractionScript>();
-        game.controller = avatars.Controller;
+        game.controller = controller;
         game.studentMapIcon = engine.CreateTemplateObject("MapIcon");
         game.studentMapIcon.AddComponent<SpriteRenderer>();
         engine.CreateTemplateObject("Avatar", game.studentMapIcon).AddComponent<SpriteRenderer>();
 
-        var girl = avatars.Build(new AvatarDescription { gender = AvatarGender.Girl }, "Girl");
-        var boy = avatars.Build(new AvatarDescription { gender = AvatarGender.Boy, hairStyle = HairStyle.Short }, "Boy");
+        var girl = AvatarBuilder.Build(engine, new AvatarDescription { gender = AvatarGender.Girl }, "Girl", controller);
+        var boy = AvatarBuilder.Build(engine, new AvatarDescription { gender = AvatarGender.Boy, hairStyle = HairStyle.Short }, "Boy", controller);
         var ragdoll = engine.CreateTemplateObject("Ragdoll");
         var sprite = new Texture2D(4, 4, new byte[64]);
         StudentInformation Entry(string name, int i)

@@ -17,6 +17,6 @@ public class DeskScript : Component
     {
         if (npc == null) return;
         var owner = Engine.Find(npc.npcName)?.GetComponent<Interactable>();
-        if (owner != null) owner.schoolDesk = Transform;
+        owner?.GetDesk(Transform);
     }
 }
