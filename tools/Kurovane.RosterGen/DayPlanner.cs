@@ -97,7 +97,7 @@ public static class DayPlanner
     };
 
     // Everyone else with something particular to do.
-    private static readonly Dictionary<Period, Dictionary<string, Act>> Specials = new()
+    private static readonly Dictionary<Period, Dictionary<string, Act>> Particulars = new()
     {
         [Period.Morning] = new()
         {
@@ -273,7 +273,7 @@ public static class DayPlanner
                 if (b == who.Name) return new Meet(a, spot + new Vector3(0.55f, 0, 0));
             }
         }
-        return Specials.TryGetValue(period, out var acts) && acts.TryGetValue(who.Name, out var act) ? act : null;
+        return Particulars.TryGetValue(period, out var acts) && acts.TryGetValue(who.Name, out var act) ? act : null;
     }
 
     /// <summary>A spot for someone the tables do not name: near their classroom, the toilets, the library or the yard.</summary>
