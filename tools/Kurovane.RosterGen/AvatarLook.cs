@@ -1,3 +1,4 @@
+using Kurovane.Platform;
 using static Kurovane.RosterGen.Palette;
 
 namespace Kurovane.RosterGen;

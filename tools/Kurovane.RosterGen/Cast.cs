@@ -1,3 +1,4 @@
+using HairStyle = Kurovane.Platform.HairStyle;
 using static Kurovane.NPCScript;
 using static Kurovane.RosterGen.Palette;
 

@@ -1,3 +1,4 @@
+using Kurovane.Platform;
 using static Kurovane.NPCScript;
 
 namespace Kurovane.RosterGen;
@@ -8,17 +9,6 @@ public enum Role
     Playable,
     Student,
     Teacher,
-}
-
-/// <summary>The hair shapes the avatar builder and the portrait painter both know.</summary>
-public enum HairStyle
-{
-    Long,
-    Ponytail,
-    Twintails,
-    Bob,
-    Short,
-    Spiky,
 }
 
 /// <summary>

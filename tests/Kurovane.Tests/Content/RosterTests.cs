@@ -253,7 +253,7 @@ public sealed class RosterTests(LoadedRoster roster) : IClassFixture<LoadedRoste
     [Fact]
     public void Looks_follow_the_uniform_and_the_portraits_show_each_characters_own_colours()
     {
-        var styles = Enum.GetNames<HairStyle>();
+        var styles = Enum.GetNames<Kurovane.Platform.HairStyle>();
         var portraits = new HashSet<string>();
         foreach (var (name, npc) in roster.Records)
         {
@@ -294,6 +294,20 @@ public sealed class RosterTests(LoadedRoster roster) : IClassFixture<LoadedRoste
         int i = (y * 128 + x) * 4;
         int off = Math.Max(Math.Abs(rgba[i] - r), Math.Max(Math.Abs(rgba[i + 1] - g), Math.Abs(rgba[i + 2] - b)));
         Assert.True(off <= 8, $"{what} is ({rgba[i]}, {rgba[i + 1]}, {rgba[i + 2]}), not {hex}");
+    }
+
+    [Fact]
+    public void Every_avatar_builds_through_the_resource_store_without_a_warning()
+    {
+        using var world = new TestWorld(useRepositoryContent: true);
+        AvatarLoader.Install(world.Engine);
+        foreach (var name in roster.Records.Keys)
+        {
+            var avatar = world.Engine.Resources.Load<SceneObject>($"Characters/{name}/{name}");
+            Assert.True(avatar?.GetComponentInChildren<SkinnedMeshRenderer>()?.mesh != null, name + " has no avatar");
+        }
+        var problems = world.Log.Lines.Where(l => l.Level >= LogLevel.Warning).Select(l => l.Line).ToList();
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
     }
 
     [Fact]
