@@ -13,10 +13,10 @@ public class OrbitCameraInput : Component
 {
     public FreeLookRig? rig;
 
-    /// <summary>The player's root; the camera follows a point <see cref="targetHeight"/> above it.</summary>
+    /// <summary>The player's root; the camera follows a point <see cref="targetHeight"/> above it (the root is the capsule's centre, so this is about shoulder height).</summary>
     public Transform? player;
 
-    public float targetHeight = 1.4f;
+    public float targetHeight = 0.5f;
 
     /// <summary>Degrees of yaw per pixel of mouse movement.</summary>
     public float mouseSensitivityX = 0.12f;
@@ -68,7 +68,7 @@ public class OrbitCameraInput : Component
     /// Points a rig at the player (a target child above her root, made when missing), frames her over the shoulder
     /// height and makes walls on the structure layer pull the camera in.
     /// </summary>
-    public static void Setup(FreeLookRig rig, Transform player, float targetHeight = 1.4f, float probeRadius = 0.25f)
+    public static void Setup(FreeLookRig rig, Transform player, float targetHeight = 0.5f, float probeRadius = 0.25f)
     {
         var target = player.Find("CameraTarget");
         if (target == null)
