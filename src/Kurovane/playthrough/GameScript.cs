@@ -622,32 +622,17 @@ public class GameScript : Component
 
     // ---- steps that later work completes ----
 
-    /// <summary>Finds the played girl's entry and her name; completed with the player avatar set-up.</summary>
-    public void PreparePlayer(string? chname)
-    {
-        charModel = null;
-        foreach (var entry in characters)
-        {
-            if (entry != null && entry.name == chname)
-            {
-                charModel = entry;
-                break;
-            }
-        }
-        if (charModel == null) Engine.Log.Warning($"{Name}: {chname ?? "no character"} is not one of the playable characters.");
-        playerName = charModel?.name ?? chname;
-    }
+    /// <summary>Builds the played girl's avatar under the player at school: model, hands, spring bones, blinking, ragdoll, desk.</summary>
+    public void PreparePlayer(string? chname) => PlayerAvatarSetup.PreparePlayer(this, chname ?? "");
 
-    /// <summary>Clears the blood from the avatar's clothes; completed with the player avatar set-up.</summary>
-    public void CleanBloodFromMaterials()
-    {
-    }
+    /// <summary>Builds the played girl's avatar in her room.</summary>
+    public void PreparePlayerGirlRoom(string? chname) => PlayerAvatarSetup.PreparePlayerGirlRoom(this, chname ?? "");
+
+    /// <summary>Clears the blood from the player's clothes.</summary>
+    public void CleanBloodFromMaterials() => PlayerAvatarSetup.CleanBloodFromMaterials(this);
 
     /// <summary>Clears the blood from the tools' materials.</summary>
-    public void CleanBloodFromTools()
-    {
-        foreach (var material in bloodSplatterableToolMaterials) material?.SetFloat("_Dirtiness", 0f);
-    }
+    public void CleanBloodFromTools() => PlayerAvatarSetup.CleanBloodFromTools(this);
 
     /// <summary>Applies the device's recommended graphics settings; completed with the pause menu's settings.</summary>
     public void SetRecommendedSettings(bool refresh)

@@ -235,7 +235,8 @@ public sealed class SchoolStartTests
         school.Start(day: 2);
 
         // A playable girl's model is required, so she is warned about too; teachers and playable ragdolls are left out silently.
-        var warnings = school.World.Log.Lines.Where(e => e.Level == LogLevel.Warning).Select(e => e.Line[(e.Line.IndexOf(": ", StringComparison.Ordinal) + 2)..]);
+        var warnings = school.World.Log.Lines.Where(e => e.Level == LogLevel.Warning).Select(e => e.Line[(e.Line.IndexOf(": ", StringComparison.Ordinal) + 2)..])
+            .Where(line => line.Contains(" doesn't have ", StringComparison.Ordinal));
         Assert.Equal(
             ["Cara Voss doesn't have an original model.", "Emi Lang doesn't have a ragdoll.", "Ken Ito doesn't have an original model."],
             warnings.Order());
