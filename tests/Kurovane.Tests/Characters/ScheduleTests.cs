@@ -292,6 +292,7 @@ public sealed class ScheduleTests : IDisposable
         _w.StartDay();
         var o = c.GameObject;
         _w.RunUntil(() => !o.IsAlive(), "leaves at the exit", 10);
-        Assert.True(_w.World.Log.Contains(LogLevel.Info, "Aki went home"));
+        Assert.Equal(["Aki"], core.goneStudents);
+        Assert.Equal("Aki", Assert.Single(core.infoFromGoneStudents).npcName);
     }
 }
