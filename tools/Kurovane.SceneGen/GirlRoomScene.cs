@@ -37,11 +37,11 @@ public static class GirlRoomScene
             // The way to school: walking into the door leaves for school. Opened only on mornings by the controller.
             new Obj("GoToSchoolDoor").At(9.6, FloorY + 1.0, South + 0.45).Inactive().With(C.Box(size: new V3(1.2, 2.0, 0.7), trigger: true)),
             new Obj("PlayerSpawn").At(7.2, FloorY, -73.3),
-            Common.Light("Lamp", new V3(7.25, FloorY + 2.4, -71.25), new V3(58, 35, 0), "#FFD9A8", 1.05),
+            Common.Light("Lamp", new V3(7.25, FloorY + 2.4, -71.25), new V3(65, -45, 0), "#FFD9A8", 0.6),
             core,
             Common.Canvas(),
             Common.EventSystem(),
-            Common.Camera(new V3(4.0, FloorY + 2.3, -74.5), new V3(20, 42, 0), 60),
+            Common.Camera(new V3(10.4, FloorY + 2.2, -74.4), new V3(17, -41.5, 0), 60),
         };
         return new JsonObject { ["objects"] = new JsonArray(roots.Select(r => (JsonNode)r.ToJson()).ToArray()) };
     }

@@ -36,11 +36,11 @@ public static class SchoolScene
             new Obj("GoHomeDoor").At(PlayerExit).Inactive().With(C.Box(size: PlayerExitSize, trigger: true)),
             new Obj("PlayerSpawn").At(5, 0, -48),
             PlacesGroup(),
-            Common.Light("Sun", new V3(0, 30, -60), new V3(48, 28, 0), "#FFF2DE", 1.1),
+            Common.Light("Sun", new V3(0, 30, -60), new V3(48, 28, 0), "#FFF2DE", 0.7),
             core,
             Common.Canvas(),
             Common.EventSystem(),
-            Common.Camera(new V3(1, 4.6, -53), new V3(11, 0, 0), 300),
+            Common.Camera(new V3(4, 3.4, -50), new V3(7.5, -12, 0), 300),
         };
         return new JsonObject { ["objects"] = new JsonArray(roots.Select(r => (JsonNode)r.ToJson()).ToArray()) };
     }

@@ -130,9 +130,8 @@ public static class Templates
         return new Obj(hingeName).At(hinge).Add(
             new Obj(leafName).Tagged("Door").At(mid, 1.03, 0).Scaled(width, 2.04, 0.05)
                 .With(C.Mesh("Cube", "DoorWood")).With(C.Box()),
-            Cube("Pane", new V3(mid, 1.5, 0), new V3(width * 0.35, 0.5, 0.06), "Glass"),
-            Sphere("HandleFront", new V3(side * (width - 0.1), 1.0, 0.05), new V3(0.07, 0.07, 0.07), "SteelFrame"),
-            Sphere("HandleBack", new V3(side * (width - 0.1), 1.0, -0.05), new V3(0.07, 0.07, 0.07), "SteelFrame"));
+            // One knob right through the leaf serves both faces: a door costs two draw calls, not four.
+            Sphere("Handle", new V3(side * (width - 0.1), 1.0, 0), new V3(0.08, 0.08, 0.1), "SteelFrame"));
     }
 
     /// <summary>A yard bench for two; its back is at -z, sitters face +z. The scene adds the "Seat" pose.</summary>

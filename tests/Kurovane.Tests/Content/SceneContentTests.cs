@@ -3,6 +3,7 @@ using System.Reflection;
 using System.Text.Json;
 using Kurovane.Platform;
 using Kurovane.SceneGen;
+using Xunit.Abstractions;
 
 namespace Kurovane.Tests.Content;
 
@@ -15,6 +16,9 @@ public sealed class SceneContentTests
 {
     private static readonly string[] Classes = { "2-A", "2-B", "2-C" };
     private static readonly double[] ClassWest = { -28, -14, 0 };
+    private readonly ITestOutputHelper _output;
+
+    public SceneContentTests(ITestOutputHelper output) => _output = output;
 
     [Fact]
     public void Regenerating_the_scenes_matches_the_committed_files_byte_for_byte()
@@ -53,8 +57,14 @@ public sealed class SceneContentTests
         Assert.NotNull(Light.GetSun(e));
 
         // Static geometry is grouped for batching; only door leaves and the cups are drawn one by one.
-        var loose = e.FindObjectsOfType<MeshRenderer>().Where(r => !r.IsStaticGeometry).Select(r => r.GameObject.Path).ToList();
+        var renderers = e.FindObjectsOfType<MeshRenderer>().ToList();
+        var loose = renderers.Where(r => !r.IsStaticGeometry).Select(r => r.GameObject.Path).ToList();
         Assert.All(loose, p => Assert.True(p.Contains("/Hinge") || p.StartsWith("/FirstDayCups"), p + " is not static"));
+        int batches = StaticBatcher.Build(e).Count;
+        int objects = 0;
+        e.Walk(_ => objects++);
+        _output.WriteLine($"{scene}: {objects} objects, {renderers.Count} renderers, {batches} static batches + {loose.Count} single draws");
+        Assert.True(batches + loose.Count <= 90, $"{scene} draws in {batches} batches and {loose.Count} single renderers");
     }
 
     [Fact]
