@@ -130,10 +130,12 @@ public static class Primitives
         public void Face(Vector3 center, Vector3 u, Vector3 v)
         {
             var n = Vector3.Normalize(Vector3.Cross(u, v));
-            int i = Vertex(center - u - v, n, new Vector2(0, 1));
-            Vertex(center + u - v, n, new Vector2(1, 1));
-            Vertex(center + u + v, n, new Vector2(1, 0));
-            Vertex(center - u + v, n, new Vector2(0, 0));
+            // Seen from outside, a viewer's right along the face is -u (the world is drawn with +X to the right of +Z),
+            // so pictures run against u to read the right way round.
+            int i = Vertex(center - u - v, n, new Vector2(1, 1));
+            Vertex(center + u - v, n, new Vector2(0, 1));
+            Vertex(center + u + v, n, new Vector2(0, 0));
+            Vertex(center - u + v, n, new Vector2(1, 0));
             _indices.AddRange(new[] { i, i + 1, i + 2, i, i + 2, i + 3 });
         }
 

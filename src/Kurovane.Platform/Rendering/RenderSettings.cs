@@ -11,7 +11,7 @@ public sealed class RenderSettings
     public static RenderSettings Of(Engine engine) => PerEngine.GetValue(engine, _ => new RenderSettings());
 
     /// <summary>Light that reaches every surface, added to the sun.</summary>
-    public Color AmbientColor { get; set; } = new(0.56f, 0.57f, 0.64f);
+    public Color AmbientColor { get; set; } = new(0.6f, 0.61f, 0.68f);
 
     /// <summary>Sky colour at the top of the screen (sky clear mode).</summary>
     public Color SkyColor { get; set; } = new(0.45f, 0.66f, 0.9f);

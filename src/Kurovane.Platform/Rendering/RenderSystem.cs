@@ -6,6 +6,8 @@ namespace Kurovane.Platform;
 /// </summary>
 public sealed class RenderSystem : EngineSystem
 {
+    private int _appliedFrameRate = int.MinValue;
+
     private RenderSystem(WorldDrawPass? pass) => WorldPass = pass;
 
     /// <summary>The world pass, or null when headless.</summary>
@@ -26,8 +28,25 @@ public sealed class RenderSystem : EngineSystem
             Texture2D.BackendRelease = GpuResources.ReleaseTexture;
             Mesh.BackendRelease = GpuResources.ReleaseMesh;
         }
-        return engine.AddSystem(new RenderSystem(pass));
+        // The host paces frames from its own options until the game asks for another rate.
+        return engine.AddSystem(new RenderSystem(pass) { _appliedFrameRate = Screen.Of(engine).TargetFrameRate });
     }
 
     public override void SceneLoaded(string sceneName) => WorldPass?.InvalidateStaticBatches();
+
+    /// <summary>With a window: reports its size to <see cref="Screen"/> before the frame's updates, applies a full-screen wish and a changed target frame rate.</summary>
+    public override void BeginFrame()
+    {
+        if (WorldPass == null) return;
+        var screen = Screen.Of(Engine);
+        if (screen.FullScreenChangeRequested && Raylib_cs.Raylib.IsWindowFullscreen() != screen.FullScreen) Raylib_cs.Raylib.ToggleFullscreen();
+        // Also picks up a switch the host made itself (a key), so the flag always tells the truth.
+        screen.AcknowledgeFullScreen(Raylib_cs.Raylib.IsWindowFullscreen());
+        if (screen.TargetFrameRate != _appliedFrameRate)
+        {
+            _appliedFrameRate = screen.TargetFrameRate;
+            Raylib_cs.Raylib.SetTargetFPS(Math.Max(0, _appliedFrameRate));
+        }
+        screen.SetSize(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
+    }
 }

@@ -69,6 +69,34 @@ public class PrimitivesTests
         Assert.All(mesh.Normals, n => AssertNear(expected, n));
     }
 
+    [Theory]
+    [InlineData(PrimitiveType.Cube)]
+    [InlineData(PrimitiveType.Quad)]
+    public void Pictures_on_upright_faces_read_left_to_right_and_top_down_from_outside(PrimitiveType type)
+    {
+        var mesh = Primitives.Create(type);
+        int checkedFaces = 0;
+        for (int i = 0; i < mesh.Vertices.Length; i += 4)
+        {
+            var n = mesh.Normals[i];
+            if (MathF.Abs(n.Y) > 0.5f) continue;
+            // A viewer facing the face looks along -n; the world is drawn with +X on the right of +Z, so right is n × up.
+            var right = Vector3.Cross(n, Vector3.UnitY);
+            for (int a = i; a < i + 4; a++)
+            {
+                for (int b = i; b < i + 4; b++)
+                {
+                    float dRight = Vector3.Dot(mesh.Vertices[b] - mesh.Vertices[a], right);
+                    float dUp = mesh.Vertices[b].Y - mesh.Vertices[a].Y;
+                    if (dRight > 1e-4f) Assert.True(mesh.Uv[b].X > mesh.Uv[a].X, $"{type} face {i / 4} is mirrored");
+                    if (dUp > 1e-4f) Assert.True(mesh.Uv[b].Y < mesh.Uv[a].Y, $"{type} face {i / 4} is upside down");
+                }
+            }
+            checkedFaces++;
+        }
+        Assert.Equal(type == PrimitiveType.Cube ? 4 : 1, checkedFaces);
+    }
+
     [Fact]
     public void Renderers_naming_a_shape_share_one_mesh_per_engine()
     {

@@ -17,16 +17,15 @@ internal static unsafe class GpuResources
     {
         public RL.Mesh Mesh;
         public int SubMesh;
+
+        /// <summary>Index of each uploaded vertex in the source mesh.</summary>
         public int[] Source = Array.Empty<int>();
-        public float[]? SkinPositions;
-        public float[]? SkinNormals;
     }
 
     internal sealed class MeshHandle
     {
         public readonly List<Part> Parts = new();
         public int Version;
-        public bool Dynamic;
     }
 
     private static RL.Texture2D? _white;
@@ -64,13 +63,14 @@ internal static unsafe class GpuResources
         texture.BackendHandle = null;
     }
 
-    public static MeshHandle? Mesh(Mesh mesh, bool dynamic)
+    /// <summary>The uploaded parts of a mesh. Skinned meshes keep these too: their per-character vertices are drawn through batches.</summary>
+    public static MeshHandle? Mesh(Mesh mesh)
     {
         if (mesh.IsReleased || mesh.Vertices.Length == 0) return null;
-        if (mesh.BackendHandle is MeshHandle h && h.Version == mesh.Version && h.Dynamic == dynamic) return h;
+        if (mesh.BackendHandle is MeshHandle h && h.Version == mesh.Version) return h;
         ReleaseMesh(mesh);
-        var handle = new MeshHandle { Version = mesh.Version, Dynamic = dynamic };
-        for (int s = 0; s < mesh.SubMeshes.Count; s++) Split(mesh, s, dynamic, handle.Parts);
+        var handle = new MeshHandle { Version = mesh.Version };
+        for (int s = 0; s < mesh.SubMeshes.Count; s++) Split(mesh, s, handle.Parts);
         mesh.BackendHandle = handle;
         return handle;
     }
@@ -84,7 +84,7 @@ internal static unsafe class GpuResources
         mesh.BackendHandle = null;
     }
 
-    private static void Split(Mesh mesh, int subMesh, bool dynamic, List<Part> parts)
+    private static void Split(Mesh mesh, int subMesh, List<Part> parts)
     {
         var tris = mesh.SubMeshes[subMesh];
         var map = new Dictionary<int, int>();
@@ -94,7 +94,7 @@ internal static unsafe class GpuResources
         {
             if (source.Count + 3 > 65535)
             {
-                parts.Add(Upload(mesh, subMesh, source, indices, dynamic));
+                parts.Add(Upload(mesh, subMesh, source, indices));
                 map.Clear();
                 source = new List<int>();
                 indices = new List<ushort>();
@@ -112,10 +112,10 @@ internal static unsafe class GpuResources
                 indices.Add((ushort)local);
             }
         }
-        if (indices.Count > 0) parts.Add(Upload(mesh, subMesh, source, indices, dynamic));
+        if (indices.Count > 0) parts.Add(Upload(mesh, subMesh, source, indices));
     }
 
-    private static Part Upload(Mesh mesh, int subMesh, List<int> source, List<ushort> indices, bool dynamic)
+    private static Part Upload(Mesh mesh, int subMesh, List<int> source, List<ushort> indices)
     {
         int n = source.Count;
         var m = new RL.Mesh { VertexCount = n, TriangleCount = indices.Count / 3 };
@@ -142,24 +142,7 @@ internal static unsafe class GpuResources
             m.Colors[i * 4] = r; m.Colors[i * 4 + 1] = g; m.Colors[i * 4 + 2] = b; m.Colors[i * 4 + 3] = a;
         }
         for (int i = 0; i < indices.Count; i++) m.Indices[i] = indices[i];
-        RL.Raylib.UploadMesh(ref m, dynamic);
-        var part = new Part { Mesh = m, SubMesh = subMesh, Source = source.ToArray() };
-        if (dynamic)
-        {
-            part.SkinPositions = new float[n * 3];
-            part.SkinNormals = new float[n * 3];
-        }
-        return part;
-    }
-
-    /// <summary>Sends skinned positions and normals (already in the part's buffers) to the GPU.</summary>
-    public static void UpdateSkinned(Part part)
-    {
-        fixed (float* p = part.SkinPositions)
-        fixed (float* n = part.SkinNormals)
-        {
-            RL.Raylib.UpdateMeshBuffer(part.Mesh, 0, p, part.Source.Length * 3 * sizeof(float), 0);
-            RL.Raylib.UpdateMeshBuffer(part.Mesh, 2, n, part.Source.Length * 3 * sizeof(float), 0);
-        }
+        RL.Raylib.UploadMesh(ref m, false);
+        return new Part { Mesh = m, SubMesh = subMesh, Source = source.ToArray() };
     }
 }

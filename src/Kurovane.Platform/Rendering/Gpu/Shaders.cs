@@ -81,9 +81,9 @@ void main()
     {
         // Blotches of two noise octaves; more dirt lowers the threshold so stains grow and join.
         float n = noise(noisePosition * 7.0) * 0.65 + noise(noisePosition * 23.0) * 0.35;
-        float threshold = 1.0 - dirtiness * 1.5;
+        float threshold = 1.0 - dirtiness * 1.1;
         float stain = smoothstep(threshold - 0.04, threshold + 0.04, n);
-        vec3 blood = mix(vec3(0.30, 0.015, 0.02), vec3(0.48, 0.03, 0.04), noise(noisePosition * 41.0));
+        vec3 blood = mix(vec3(0.16, 0.008, 0.012), vec3(0.30, 0.02, 0.025), noise(noisePosition * 41.0));
         albedo = mix(albedo, blood, stain * 0.92);
     }
 
@@ -101,7 +101,7 @@ void main()
         float shade = wrap * wrap;
         float banded = smoothstep(0.30, 0.42, shade) * 0.55 + smoothstep(0.62, 0.74, shade) * 0.45;
         shade = mix(shade, banded, toon);
-        float hemi = 0.80 + 0.20 * n.y;
+        float hemi = 0.85 + 0.15 * n.y;
         float ao = 1.0 - occlusion * (0.5 - 0.5 * n.y) * 0.6;
         vec3 light = ambientColor * hemi * ao + sunColor * shade;
         color = albedo * light + albedo * emission;

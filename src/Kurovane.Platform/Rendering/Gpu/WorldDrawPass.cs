@@ -19,7 +19,10 @@ public sealed unsafe class WorldDrawPass : IDrawPass, IDisposable
     private readonly List<SpriteRenderer> _sprites = new();
     private readonly List<BlobShadow> _shadows = new();
     private readonly List<(float Distance, GpuResources.Part Part, Material Material, Matrix4x4 World)> _transparent = new();
-    private readonly Dictionary<SkinnedMeshRenderer, Matrix4x4[]> _skinMatrices = new();
+    private readonly Dictionary<SkinnedMeshRenderer, SkinState> _skinStates = new();
+    private readonly Dictionary<Material, List<SkinnedBatch>> _skinBatches = new();
+    private readonly List<(SkinnedMeshRenderer Renderer, SkinState State)> _skinJobs = new();
+    private long _frame;
     private readonly Action<SceneObject> _collect;
     private readonly Vector4[] _planes = new Vector4[6];
     private List<MeshBatch> _batches = new();
@@ -34,6 +37,12 @@ public sealed unsafe class WorldDrawPass : IDrawPass, IDisposable
 
     /// <summary>Draw calls issued for meshes in the last frame (static batches, renderers and skinned parts).</summary>
     public int LastDrawCalls { get; private set; }
+
+    /// <summary>Milliseconds spent deforming, uploading and drawing skinned meshes in the last frame.</summary>
+    public double LastSkinningMilliseconds { get; private set; }
+
+    /// <summary>Of that, milliseconds spent deforming vertices on the CPU.</summary>
+    public double LastSkinningCpuMilliseconds { get; private set; }
 
     /// <summary>The merged static geometry in use.</summary>
     public IReadOnlyList<MeshBatch> Batches => _batches;
@@ -101,7 +110,7 @@ public sealed unsafe class WorldDrawPass : IDrawPass, IDisposable
         LastDrawCalls = 0;
         _transparent.Clear();
         var eye = cam.Transform.Position;
-        foreach (var batch in _batches) DrawMesh(batch.Mesh, batch.Material, Matrix4x4.Identity, eye, false, null);
+        foreach (var batch in _batches) DrawMesh(batch.Mesh, batch.Material, Matrix4x4.Identity, eye, null);
         foreach (var r in _renderers)
         {
             var mesh = r.SharedMesh;
@@ -109,7 +118,7 @@ public sealed unsafe class WorldDrawPass : IDrawPass, IDisposable
             var world = r.Transform.LocalToWorld;
             var (min, max) = CameraMath.TransformBounds(mesh.Bounds.Min, mesh.Bounds.Max, world);
             if (!CameraMath.BoxVisible(_planes, min, max)) continue;
-            DrawMesh(mesh, null, world, eye, false, r);
+            DrawMesh(mesh, null, world, eye, r);
         }
         DrawSkinned(eye);
         DrawTransparent(eye);
@@ -175,9 +184,9 @@ public sealed unsafe class WorldDrawPass : IDrawPass, IDisposable
         }
     }
 
-    private void DrawMesh(Mesh mesh, Material? only, Matrix4x4 world, Vector3 eye, bool dynamic, MeshRenderer? renderer)
+    private void DrawMesh(Mesh mesh, Material? only, Matrix4x4 world, Vector3 eye, MeshRenderer? renderer)
     {
-        var handle = GpuResources.Mesh(mesh, dynamic);
+        var handle = GpuResources.Mesh(mesh);
         if (handle == null) return;
         foreach (var part in handle.Parts)
         {
@@ -211,15 +220,19 @@ public sealed unsafe class WorldDrawPass : IDrawPass, IDisposable
 
     private void DrawSkinned(Vector3 eye)
     {
+        LastSkinningMilliseconds = 0;
         if (_skinned.Count == 0) return;
-        var jobs = new List<(SkinnedMeshRenderer Renderer, GpuResources.MeshHandle Handle, Matrix4x4[] Bones)>();
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
+        _frame++;
+        var jobs = _skinJobs;
+        jobs.Clear();
         foreach (var r in _skinned)
         {
             var mesh = r.SharedMesh;
             if (mesh == null) continue;
             if (!mesh.IsSkinned || r.bones.Count == 0)
             {
-                DrawMesh(mesh, null, r.Transform.LocalToWorld, eye, false, r);
+                DrawMesh(mesh, null, r.Transform.LocalToWorld, eye, r);
                 continue;
             }
             // Rough bounds: the mesh's bind-pose box around the root bone, grown for limbs in motion.
@@ -227,30 +240,85 @@ public sealed unsafe class WorldDrawPass : IDrawPass, IDisposable
             var (min, max) = CameraMath.TransformBounds(mesh.Bounds.Min, mesh.Bounds.Max, anchor);
             var pad = (max - min) * 0.5f;
             if (!CameraMath.BoxVisible(_planes, min - pad, max + pad)) continue;
-            var handle = GpuResources.Mesh(mesh, dynamic: true);
+            var handle = GpuResources.Mesh(mesh);
             if (handle == null) continue;
-            if (!_skinMatrices.TryGetValue(r, out var mats) || mats.Length != mesh.BindPoses.Length)
-                _skinMatrices[r] = mats = new Matrix4x4[mesh.BindPoses.Length];
-            CpuSkinning.SkinMatrices(mesh, r.bones, r.Transform.LocalToWorld, mats);
-            jobs.Add((r, handle, mats));
+            if (!_skinStates.TryGetValue(r, out var state) || !state.Matches(mesh, handle)) _skinStates[r] = state = new SkinState(mesh, handle);
+            CpuSkinning.SkinMatrices(mesh, r.bones, r.Transform.LocalToWorld, state.Skin);
+            state.FrameUsed = _frame;
+            jobs.Add((r, state));
         }
+        long skinStart = System.Diagnostics.Stopwatch.GetTimestamp();
         Parallel.For(0, jobs.Count, j =>
         {
-            var (r, handle, skin) = jobs[j];
-            foreach (var part in handle.Parts) CpuSkinning.Skin(r.SharedMesh!, skin, part.Source, part.SkinPositions!, part.SkinNormals!);
+            var (r, state) = jobs[j];
+            for (int p = 0; p < state.Handle.Parts.Count; p++)
+                CpuSkinning.Skin(state.Mesh, state.Skin, state.Handle.Parts[p].Source, state.Positions[p], state.Normals[p]);
         });
-        foreach (var (r, handle, _) in jobs)
+        LastSkinningCpuMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(skinStart).TotalMilliseconds;
+        // Parts of one material share a batch; transparent ones follow without writing depth (unsorted among themselves).
+        foreach (var list in _skinBatches.Values)
         {
-            foreach (var part in handle.Parts)
+            foreach (var b in list) b.Begin();
+        }
+        foreach (var (r, state) in jobs)
+        {
+            for (int p = 0; p < state.Handle.Parts.Count; p++)
             {
-                GpuResources.UpdateSkinned(part);
+                var part = state.Handle.Parts[p];
                 var mat = r.MaterialFor(part.SubMesh);
                 if (mat == null) continue;
-                if (mat.Shader == "Transparent") _transparent.Add((Vector3.DistanceSquared(r.Transform.Position, eye), part, mat, Matrix4x4.Identity));
-                else DrawPart(part, mat, Matrix4x4.Identity);
+                if (!_skinBatches.TryGetValue(mat, out var batches)) _skinBatches[mat] = batches = new List<SkinnedBatch>();
+                var batch = batches.Find(b => b.Fits(part.Source.Length));
+                if (batch == null)
+                {
+                    batch = new SkinnedBatch();
+                    batch.Begin();
+                    batches.Add(batch);
+                }
+                batch.Add(part, state.Positions[p], state.Normals[p]);
             }
         }
-        if (_skinMatrices.Count > _skinned.Count * 2) _skinMatrices.Clear();
+        DrawSkinBatches(transparent: false);
+        RL.Rlgl.DrawRenderBatchActive();
+        RL.Rlgl.DisableDepthMask();
+        DrawSkinBatches(transparent: true);
+        RL.Rlgl.EnableDepthMask();
+        LastSkinningMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+        if (_skinStates.Count > _skinned.Count * 2 + 16) DropStaleSkinStates();
+        if (_skinBatches.Count > 64) DropUnusedSkinBatches();
+    }
+
+    private void DrawSkinBatches(bool transparent)
+    {
+        foreach (var (mat, batches) in _skinBatches)
+        {
+            if ((mat.Shader == "Transparent") != transparent) continue;
+            foreach (var b in batches)
+            {
+                if (!b.Upload()) continue;
+                _lit!.Use(mat);
+                RL.Raylib.DrawMesh(b.Mesh, _lit.Material, Matrix4x4.Identity);
+                LastDrawCalls++;
+            }
+        }
+    }
+
+    private void DropStaleSkinStates()
+    {
+        foreach (var key in _skinStates.Keys.ToList())
+        {
+            if (_skinStates[key].FrameUsed != _frame) _skinStates.Remove(key);
+        }
+    }
+
+    private void DropUnusedSkinBatches()
+    {
+        foreach (var key in _skinBatches.Keys.ToList())
+        {
+            if (_skinBatches[key].TrueForAll(b => b.VertexCount > 0)) continue;
+            foreach (var b in _skinBatches[key]) b.Dispose();
+            _skinBatches.Remove(key);
+        }
     }
 
     private Texture2D SoftDisc()
@@ -358,6 +426,11 @@ public sealed unsafe class WorldDrawPass : IDrawPass, IDisposable
     public void Dispose()
     {
         InvalidateStaticBatches();
+        foreach (var list in _skinBatches.Values)
+        {
+            foreach (var b in list) b.Dispose();
+        }
+        _skinBatches.Clear();
         _lit?.Dispose();
         _post?.Dispose();
         _lit = null;
