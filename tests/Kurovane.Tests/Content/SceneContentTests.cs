@@ -116,14 +116,19 @@ public sealed class SceneContentTests
     [Fact]
     public void Every_desk_of_the_plan_exists_by_name_at_its_seat_and_belongs_to_the_student_seated_there()
     {
+        // The file names desks by class and seat; once loaded, a desk with an owner carries the owner's name.
+        using var file = JsonDocument.Parse(File.ReadAllText(Path.Combine(TestWorld.RepositoryRoot(), "content", "scenes", "Game.json")));
+        var fileDesks = file.RootElement.GetProperty("objects").EnumerateArray().Single(o => o.GetProperty("name").GetString() == "Desks")
+            .GetProperty("children").EnumerateArray().Select(d => d.GetProperty("name").GetString()).ToList();
+
         using var world = Load("Game");
         var desks = world.Engine.FindPath("/Desks")!;
         Assert.Equal(48, desks.Transform.ChildCount);
+        Assert.Equal(48, fileDesks.Count);
         var script = world.Engine.FindPath("/GameProcessors/GameCore")!.GetComponent<GameScript>()!;
         if (FieldOf<SceneObject>(script, "desks", out var field)) Assert.Same(desks, field);
 
         var seating = SeatingFromRoster();
-        var deskType = ComponentTypes.Find("DeskScript", out _);
         for (int c = 0; c < Classes.Length; c++)
         {
             for (int row = 0; row < 4; row++)
@@ -131,17 +136,17 @@ public sealed class SceneContentTests
                 for (int col = 0; col < 4; col++)
                 {
                     int seat = row * 4 + col;
-                    string name = $"{Classes[c]} Desk {seat + 1:00}";
-                    var desk = desks.Transform.Find(name)?.GameObject;
-                    Assert.True(desk != null, name + " is missing");
-                    Assert.True(Vector3.Distance(Chair(c, row, col), desk!.Transform.Position) < 1e-3f, $"{name} stands at {desk.Transform.Position}");
+                    int index = c * 16 + seat;
+                    Assert.Equal($"{Classes[c]} Desk {seat + 1:00}", fileDesks[index]);
+                    var desk = desks.Transform.GetChild(index).GameObject;
+                    Assert.True(Vector3.Distance(Chair(c, row, col), desk.Transform.Position) < 1e-3f, $"{fileDesks[index]} stands at {desk.Transform.Position}");
                     Assert.Equal(0f, desk.Transform.EulerAngles.Y, 3);
                     Assert.NotNull(desk.GetComponent<BoxCollider>());
-                    if (deskType == null) continue;
-                    var component = desk.Components.Single(deskType.IsInstanceOfType);
-                    var npc = deskType.GetField("npc")?.GetValue(component) as NPCScript;
+                    var owner = desk.GetComponent<DeskScript>();
+                    Assert.NotNull(owner);
                     string? expected = seating != null && seat < seating[Classes[c]].Count ? seating[Classes[c]][seat] : null;
-                    Assert.Equal(expected, npc?.npcName);
+                    Assert.Equal(expected, owner!.npc?.npcName);
+                    Assert.Equal(expected != null ? expected + "'s Desk" : fileDesks[index], desk.Name);
                 }
             }
         }
