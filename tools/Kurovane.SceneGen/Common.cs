@@ -33,6 +33,10 @@ public static class Common
         return core;
     }
 
+    /// <summary>Adds a game component with the fields it has, once the game has that component; until then nothing.</summary>
+    public static Obj WithGame(this Obj o, GameTypes types, string component, params (string Field, Func<Type, JsonNode?> Value)[] fields) =>
+        types.Has(component) ? o.With(C.Of(component, types.Fields(component, fields))) : o;
+
     public static Obj Canvas() => new Obj("Canvas").With(C.Of("Canvas"));
 
     public static Obj EventSystem() => new Obj("EventSystem").With(C.Of("EventSystem"));

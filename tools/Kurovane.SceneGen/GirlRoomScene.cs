@@ -35,7 +35,8 @@ public static class GirlRoomScene
             Bed(),
             FirstDayCups(types),
             // The way to school: walking into the door leaves for school. Opened only on mornings by the controller.
-            new Obj("GoToSchoolDoor").At(9.6, FloorY + 1.0, South + 0.45).Inactive().With(C.Box(size: new V3(1.2, 2.0, 0.7), trigger: true)),
+            new Obj("GoToSchoolDoor").At(9.6, FloorY + 1.0, South + 0.45).Inactive().With(C.Box(size: new V3(1.2, 2.0, 0.7), trigger: true))
+                .WithGame(types, "CompleteGameScript", ("GameCore", GameTypes.Ref(Common.GameCorePath)), ("leaveOrGo", _ => true)),
             new Obj("PlayerSpawn").At(7.2, FloorY, -73.3),
             Common.Light("Lamp", new V3(7.25, FloorY + 2.4, -71.25), new V3(65, -45, 0), "#FFD9A8", 0.6),
             core,

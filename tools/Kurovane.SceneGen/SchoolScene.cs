@@ -32,8 +32,11 @@ public static class SchoolScene
             school,
             Desks(types, roster),
             Doors(),
-            new Obj("GoHomeNPCDoor").At(CharacterExit).With(C.Box(new V3(0, 1, 0), new V3(4, 2, 1), trigger: true)),
-            new Obj("GoHomeDoor").At(PlayerExit).Inactive().With(C.Box(size: PlayerExitSize, trigger: true)),
+            // Characters going home leave through this volume; the player's way home opens at home time.
+            new Obj("GoHomeNPCDoor").At(CharacterExit).With(C.Box(new V3(0, 1, 0), new V3(4, 2, 1), trigger: true))
+                .WithGame(types, "NPCGoHomePanel", ("GameCore", GameTypes.Ref(Common.GameCorePath))),
+            new Obj("GoHomeDoor").At(PlayerExit).Inactive().With(C.Box(size: PlayerExitSize, trigger: true))
+                .WithGame(types, "CompleteGameScript", ("GameCore", GameTypes.Ref(Common.GameCorePath)), ("leaveOrGo", _ => false)),
             new Obj("PlayerSpawn").At(5, 0, -48),
             PlacesGroup(),
             Common.Light("Sun", new V3(0, 30, -60), new V3(48, 28, 0), "#FFF2DE", 0.7),
@@ -144,7 +147,7 @@ public static class SchoolScene
                 for (int col = 0; col < DeskColumns; col++)
                 {
                     int seat = row * DeskColumns + col;
-                    var desk = Instance("StudentDesk", DeskName(cls, row, col)).At(ChairOf(DeskCentre(west, row, col)));
+                    var desk = Instance("StudentDesk", DeskName(cls, row, col)).At(ChairOf(DeskCentre(west, row, col)) + new V3(0, Templates.SeatHeight, 0));
                     if (wire && seat < seating[cls].Count)
                     {
                         desk.Override("DeskScript", new JsonObject { ["npc"] = C.Resource("Data/NPCs/" + seating[cls][seat]) });
@@ -389,10 +392,10 @@ public static class SchoolScene
         {
             var (pos, yaw) = Benches[id];
             string name = $"Bench {id}";
-            // The sitter's pose: over the seat, facing the way the bench faces.
-            benches.Add(Instance("Bench", name).At(pos).Yaw(yaw).Add(new Obj("Seat").At(0, 0, 0.02)));
+            // The sitting point: over the middle of the seat at seat height, facing the way the bench faces.
+            benches.Add(Instance("Bench", name).At(pos).Yaw(yaw).Add(new Obj("Seat").At(0, Templates.SeatHeight, 0.02)));
             double rad = yaw * Math.PI / 180;
-            seats.Add(($"{BenchesPath}/{name}/Seat", pos + new V3(Math.Sin(rad) * 0.02, 0, Math.Cos(rad) * 0.02)));
+            seats.Add(($"{BenchesPath}/{name}/Seat", pos + new V3(Math.Sin(rad) * 0.02, Templates.SeatHeight, Math.Cos(rad) * 0.02)));
         }
         return seats;
     }

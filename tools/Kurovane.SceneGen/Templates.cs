@@ -9,6 +9,9 @@ namespace Kurovane.SceneGen;
 /// </summary>
 public static class Templates
 {
+    /// <summary>Height of a sitting point (desk, bench seat) above the floor: a sitter is placed this far below it.</summary>
+    public const double SeatHeight = 0.5;
+
     public static Dictionary<string, Obj> All(GameTypes types) => new()
     {
         ["StudentDesk"] = StudentDesk(types),
@@ -27,19 +30,21 @@ public static class Templates
     };
 
     /// <summary>
-    /// A student's desk with its chair. The root is the seat (where a sitter is placed, facing the desk) and carries the
-    /// desk's collider over the table, which the player aims at to sit down.
+    /// A student's desk with its chair. The root is the sitting point: over the chair, at seat height (sitters are
+    /// placed 0.5 below it, on the floor), facing the desk. It carries the desk's collider over the table, which the
+    /// player aims at to sit down.
     /// </summary>
     private static Obj StudentDesk(GameTypes types)
     {
-        var desk = new Obj("StudentDesk").With(C.Box(new V3(0, 0.38, 0.6), new V3(0.66, 0.76, 0.46)));
+        const double seat = SeatHeight;
+        var desk = new Obj("StudentDesk").With(C.Box(new V3(0, 0.38 - seat, 0.6), new V3(0.66, 0.76, 0.46)));
         if (types.Has("DeskScript")) desk.With(C.Of("DeskScript"));
-        var table = desk.Group("Table").At(0, 0, 0.6).With(C.Obstacle(new V3(0, 0.38, 0), new V3(0.66, 0.76, 0.46)));
+        var table = desk.Group("Table").At(0, -seat, 0.6).With(C.Obstacle(new V3(0, 0.38, 0), new V3(0.66, 0.76, 0.46)));
         table.Add(
             Cube("Top", new V3(0, 0.73, 0), new V3(0.66, 0.03, 0.46), "DeskWood"),
             Cube("Tray", new V3(0, 0.6, 0.02), new V3(0.58, 0.02, 0.36), "SteelFrame"));
         table.Add(Legs(0.3, 0.2, 0.72, 0.035));
-        desk.Add(Chair("Chair", V3.Zero, "ChairWood"));
+        desk.Add(Chair("Chair", new V3(0, -seat, 0), "ChairWood"));
         return desk;
     }
 

@@ -93,7 +93,7 @@ public sealed class SceneContentTests
                 for (int col = 0; col < 4; col++) targets.Add(($"{Classes[c]} chair {row},{col}", Chair(c, row, col), 0.35f));
             }
         }
-        foreach (var seat in Benches(e)) targets.Add((seat.GameObject.Path, seat.Position, 0.6f));
+        foreach (var seat in Benches(e)) targets.Add((seat.GameObject.Path, seat.Position - new Vector3(0, 0.5f, 0), 0.6f));
         foreach (var (name, point) in Places) targets.Add((name, point, 0.05f));
 
         var corners = new List<Vector3>();
@@ -139,7 +139,8 @@ public sealed class SceneContentTests
                     int index = c * 16 + seat;
                     Assert.Equal($"{Classes[c]} Desk {seat + 1:00}", fileDesks[index]);
                     var desk = desks.Transform.GetChild(index).GameObject;
-                    Assert.True(Vector3.Distance(Chair(c, row, col), desk.Transform.Position) < 1e-3f, $"{fileDesks[index]} stands at {desk.Transform.Position}");
+                    // The desk is the sitting point: over the chair, 0.5 above the floor, where a sitter is placed below it.
+                    Assert.True(Vector3.Distance(Chair(c, row, col) + new Vector3(0, 0.5f, 0), desk.Transform.Position) < 1e-3f, $"{fileDesks[index]} stands at {desk.Transform.Position}");
                     Assert.Equal(0f, desk.Transform.EulerAngles.Y, 3);
                     Assert.NotNull(desk.GetComponent<BoxCollider>());
                     var owner = desk.GetComponent<DeskScript>();
@@ -267,6 +268,7 @@ public sealed class SceneContentTests
             Assert.True(bench != null, $"bench {id} is missing");
             Assert.True(Vector3.Distance(bench!.Transform.Position, expected[id]) < 1e-3f);
             var seat = bench.Transform.Find("Seat")!;
+            Assert.Equal(0.5f, seat.Position.Y, 3);
             // A sitter faces the yard's middle line x = 5.
             Assert.True(MathF.Sign(seat.Forward.X) == MathF.Sign(5 - expected[id].X) && MathF.Abs(seat.Forward.X) > 0.99f);
             seats.Add(seat);
