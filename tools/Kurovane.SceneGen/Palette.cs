@@ -10,7 +10,7 @@ public static class Palette
     public static readonly IReadOnlyList<Entry> All = new Entry[]
     {
         // The building: cream plaster, honey wood, grey-blue corridors.
-        new("SchoolWall", "#FFF3DC", 0.22),
+        new("SchoolWall", "#F5E8CE", 0.18),
         new("SchoolWallOuter", "#FBEBCF"),
         new("SchoolTrim", "#8A5A36"),
         new("SchoolRoof", "#8E4A3A"),

@@ -312,15 +312,16 @@ public static class SchoolScene
         {
             doors.Add(Instance("Door", name).At(x, 0, CorridorNorth));
         }
+        // Doors open into the rooms off the corridor, and the entrance out into the yard.
         foreach (var (name, x) in new[]
         {
             ("Door Girls Toilet", -24.0), ("Door Boys Toilet", -17.0), ("Door Changing Room", -6.0),
             ("Door Library", 8.0), ("Door Nurse Office", 20.0),
         })
         {
-            doors.Add(Instance("Door", name).At(x, 0, CorridorSouth));
+            doors.Add(Instance("Door", name).At(x, 0, CorridorSouth).Yaw(180));
         }
-        doors.Add(Instance("DoubleDoor", "Main Entrance").At(1, 0, South));
+        doors.Add(Instance("DoubleDoor", "Main Entrance").At(1, 0, South).Yaw(180));
         return doors;
     }
 
@@ -385,6 +386,29 @@ public static class SchoolScene
             Cylinder("Flagpole Base", new V3(5, 0.15, -38), 0.6, 0.3, "Kerb").Blocker(),
             Cylinder("Flagpole", new V3(5, 3.8, -38), 0.08, 7.0, "SteelFrame"),
             Span("Flag", new V3(5.05, 6.3, -38.01), new V3(6.25, 7.1, -37.99), "BookBlue"));
+
+        // Lamps along the grass strips and a bicycle rack by the building, clear of the spawning ground.
+        var fittings = yard.Group("Fittings");
+        int lamp = 0;
+        foreach (double z in new double[] { -50, -60, -70 })
+        {
+            foreach (double x in new double[] { -11.2, 21.2 })
+            {
+                fittings.Add(
+                    Cylinder($"Lamp Post {lamp}", new V3(x, 1.7, z), 0.12, 3.4, "SteelFrame").Blocker(),
+                    Sphere($"Lamp {lamp++}", new V3(x, 3.5, z), new V3(0.36, 0.3, 0.36), "LampGlow"));
+            }
+        }
+        for (int i = 0; i < 6; i++)
+        {
+            double x = 10.5 + 0.8 * i;
+            fittings.Add(
+                Span($"Bike Stand {i} Front", new V3(x - 0.02, 0, -37.57), new V3(x + 0.02, 0.8, -37.53), "SteelFrame"),
+                Span($"Bike Stand {i} Back", new V3(x - 0.02, 0, -37.07), new V3(x + 0.02, 0.8, -37.03), "SteelFrame"),
+                Span($"Bike Stand {i} Top", new V3(x - 0.02, 0.78, -37.57), new V3(x + 0.02, 0.82, -37.03), "SteelFrame"));
+        }
+        // One invisible box keeps walkers out of the stands and stops the player at them.
+        fittings.Add(new Obj("Bike Rack").At(12.5, 0.45, -37.3).Scaled(4.8, 0.9, 0.7).Blocker());
 
         var benches = yard.Group("Benches");
         var seats = new List<(string, V3)>();
