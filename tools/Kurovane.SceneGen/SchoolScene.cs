@@ -312,7 +312,7 @@ public static class SchoolScene
         {
             doors.Add(Instance("Door", name).At(x, 0, CorridorNorth));
         }
-        // Doors open into the rooms off the corridor, and the entrance out into the yard.
+        // Turned so that each door's +z is the room it leads into (the yard for the entrance).
         foreach (var (name, x) in new[]
         {
             ("Door Girls Toilet", -24.0), ("Door Boys Toilet", -17.0), ("Door Changing Room", -6.0),

@@ -96,7 +96,7 @@ public static class Templates
     }
 
     /// <summary>
-    /// A door in a 1.2 m gap of a wall running along x, opening into +z. The root marks the doorway for paths and holds the trigger that
+    /// A door in a 1.2 m gap of a wall running along x; its room lies at +z. The root marks the doorway for paths and holds the trigger that
     /// notices characters; the leaf swings about the hinge and is what the player bumps into and aims at.
     /// </summary>
     private static Obj Door()
@@ -129,13 +129,13 @@ public static class Templates
     }
 
     /// <summary>
-    /// A hinge with its leaf reaching towards +x (side 1) or -x (side -1) when shut. The scene shows doors standing
-    /// open into +z, as characters leave them; the door's controller swings them from there.
+    /// A shut leaf reaching from its hinge towards +x (side 1) or -x (side -1). The hinge is what swings: the door's
+    /// behaviour takes its rotation here as the shut pose and turns it about the vertical.
     /// </summary>
     private static Obj Leaf(string hingeName, string leafName, V3 hinge, double width, int side)
     {
         double mid = side * width / 2;
-        return new Obj(hingeName).At(hinge).Yaw(-90 * side).Add(
+        return new Obj(hingeName).At(hinge).Add(
             new Obj(leafName).Tagged("Door").At(mid, 1.03, 0).Scaled(width, 2.04, 0.05)
                 .With(C.Mesh("Cube", "DoorWood")).With(C.Box()),
             // One knob right through the leaf serves both faces: a door costs two draw calls, not four.
