@@ -13,6 +13,9 @@ public sealed class NavigationSystem : EngineSystem
 {
     internal const int MaxNeighbours = 10;
     private const float CornerReach = 0.05f;
+    private const float ShortcutReach = 1f;
+    private const float CrowdedArrival = 0.6f;
+    private const float StallSeconds = 1f;
     private const float ArriveEpsilon = 0.01f;
     private const float HashCell = 3f;
     private const int HashBuckets = 1024;
@@ -211,6 +214,8 @@ public sealed class NavigationSystem : EngineSystem
             agent.HasPath = agent.Corners.Count >= 2;
             agent.CornerIndex = 1;
             agent.Remaining = agent.HasPath ? NavMesh.PathLength(agent.Corners) : 0f;
+            agent.ClosestRemaining = float.PositiveInfinity;
+            agent.StalledFor = 0f;
         }
     }
 
@@ -247,7 +252,7 @@ public sealed class NavigationSystem : EngineSystem
             float remaining = dist;
             for (int i = agent.CornerIndex + 1; i < corners.Count; i++) remaining += FlatDistance(corners[i - 1], corners[i]);
             agent.Remaining = remaining;
-            if (remaining <= agent.stoppingDistance + ArriveEpsilon)
+            if (remaining <= agent.stoppingDistance + ArriveEpsilon || StalledNearTheEnd(agent, remaining, dt))
             {
                 agent.HasPath = false;
                 agent.Corners.Clear();
@@ -287,6 +292,24 @@ public sealed class NavigationSystem : EngineSystem
         // Pressed against an edge the velocity is what it actually achieves.
         if (moved.LengthSquared() < step.LengthSquared() * 0.98f) agent.Velocity = moved / dt;
         agent.Position = next;
+    }
+
+    /// <summary>
+    /// Close to its end an agent that has stopped getting closer counts as arrived: another walker stands on the point
+    /// (two destinations a body's width apart, a follower on its leader's spot), and pushing on would have both shuffle
+    /// on the spot for good.
+    /// </summary>
+    private static bool StalledNearTheEnd(NavMeshAgent agent, float remaining, float dt)
+    {
+        if (remaining > agent.stoppingDistance + CrowdedArrival || agent.Stopped || agent.NeighbourCount == 0) return false;
+        if (remaining < agent.ClosestRemaining - 0.02f)
+        {
+            agent.ClosestRemaining = remaining;
+            agent.StalledFor = 0f;
+            return false;
+        }
+        agent.StalledFor += dt;
+        return agent.StalledFor >= StallSeconds;
     }
 
     // ---- steering around other agents ----
@@ -331,6 +354,7 @@ public sealed class NavigationSystem : EngineSystem
             // Pushed off the corridor (or a door shut ahead): the corner is out of reach, so look for a new way.
             RequestPath(agent);
         }
+        SkipSeenCorners(agent, mesh);
         if (agent.obstacleAvoidanceType == ObstacleAvoidanceType.None) return;
         var (limit, horizon) = Quality(agent.obstacleAvoidanceType);
         FindNeighbours(agent, limit);
@@ -363,6 +387,22 @@ public sealed class NavigationSystem : EngineSystem
             offset += side * ((reach - miss) / reach) * (1f - t / (horizon + 0.01f)) * 2f * share;
         }
         agent.AvoidOffset = new Vector3(offset.X, 0f, offset.Y) * agent.speed;
+    }
+
+    /// <summary>
+    /// Near a corner, an agent that already sees the corner after it heads straight there. Pushed about in a crowd (two
+    /// walkers through one doorway) it might never come within reach of the corner itself and would circle it.
+    /// </summary>
+    private static void SkipSeenCorners(NavMeshAgent agent, NavMesh mesh)
+    {
+        if (!agent.HasPath || agent.PathPending) return;
+        var corners = agent.Corners;
+        while (agent.CornerIndex < corners.Count - 1
+               && FlatDistance(agent.Position, corners[agent.CornerIndex]) < ShortcutReach
+               && !mesh.Raycast(agent.Position, corners[agent.CornerIndex + 1], out _))
+        {
+            agent.CornerIndex++;
+        }
     }
 
     /// <summary>
