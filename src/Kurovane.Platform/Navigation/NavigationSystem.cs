@@ -16,6 +16,7 @@ public sealed class NavigationSystem : EngineSystem
     private const float ShortcutReach = 1f;
     private const float CrowdedArrival = 0.6f;
     private const float StallSeconds = 1f;
+    private const float StanderShare = 0.3f;
     private const float ArriveEpsilon = 0.01f;
     private const float HashCell = 3f;
     private const int HashBuckets = 1024;
@@ -129,7 +130,7 @@ public sealed class NavigationSystem : EngineSystem
             if (steer) Steer(agent, mesh);
             Move(agent, mesh, dt);
         }
-        for (int i = 0; i < _agents.Count; i++) Separate(_agents[i], mesh);
+        for (int i = 0; i < _agents.Count; i++) Separate(_agents[i], mesh, dt);
         for (int i = 0; i < _agents.Count; i++) WriteTransform(_agents[i], dt);
     }
 
@@ -407,12 +408,15 @@ public sealed class NavigationSystem : EngineSystem
 
     /// <summary>
     /// The part of a conflict an agent resolves itself: the less important (higher number) gives way more; a stopped
-    /// agent (a character standing or sitting) is walked around and never pushed.
+    /// agent (a character standing or sitting) and one without a path are walked around and never pushed.
     /// </summary>
     private static float Share(NavMeshAgent agent, NavMeshAgent other)
     {
         if (agent.Stopped) return 0f;
         if (other.obstacleAvoidanceType == ObstacleAvoidanceType.None || other.Stopped) return 1f;
+        // Someone standing about is mostly walked around; what it still gives way it steps aside (see Separate).
+        bool walking = Walking(agent), otherWalking = Walking(other);
+        if (walking != otherWalking) return walking ? 1f - StanderShare : StanderShare;
         if (agent.avoidancePriority == other.avoidancePriority) return 0.5f;
         return agent.avoidancePriority > other.avoidancePriority ? 0.75f : 0.25f;
     }
@@ -461,10 +465,17 @@ public sealed class NavigationSystem : EngineSystem
         if (n < limit) agent.NeighbourCount = n + 1;
     }
 
-    /// <summary>Agents never stand inside each other: overlaps left after moving are pushed apart at once, along the mesh.</summary>
-    private void Separate(NavMeshAgent agent, NavMesh mesh)
+    private static bool Walking(NavMeshAgent agent) => agent.HasPath || agent.PathPending;
+
+    /// <summary>
+    /// Agents never stand inside each other: overlaps left after moving are pushed apart at once, along the mesh. An
+    /// agent without a path that is pushed takes the push as its velocity, so that its character steps aside instead
+    /// of gliding.
+    /// </summary>
+    private void Separate(NavMeshAgent agent, NavMesh mesh, float dt)
     {
         if (!agent.OnMesh || agent.obstacleAvoidanceType == ObstacleAvoidanceType.None) return;
+        var before = agent.Position;
         for (int n = 0; n < agent.NeighbourCount; n++)
         {
             int j = agent.Neighbours[n];
@@ -479,6 +490,10 @@ public sealed class NavigationSystem : EngineSystem
             var away = dist > 1e-4f ? new Vector3(dx / dist, 0f, dz / dist) : new Vector3(agent.Index < other.Index ? 1f : -1f, 0f, 0f);
             agent.Position = mesh.MoveAlongSurface(agent.Position, agent.Position + away * ((reach - dist) * Share(agent, other)));
         }
+        if (Walking(agent) || agent.Position == before) return;
+        var pushed = new Vector3(agent.Position.X - before.X, 0f, agent.Position.Z - before.Z) / dt;
+        float speed = pushed.Length();
+        if (speed > agent.Velocity.Length()) agent.Velocity = speed > agent.speed ? pushed * (agent.speed / speed) : pushed;
     }
 
     private static void WriteTransform(NavMeshAgent agent, float dt)

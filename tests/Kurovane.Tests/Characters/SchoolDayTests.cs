@@ -150,6 +150,7 @@ public sealed class SchoolDayTests
 
         public List<string> Stuck { get; } = new();
         public List<string> ShutDoors { get; } = new();
+        public List<string> Glides { get; } = new();
         public Dictionary<string, float> SlidingSeconds { get; } = new();
         public int Doors => _doors.Count;
 
@@ -166,7 +167,10 @@ public sealed class SchoolDayTests
 
                 // Moving at walking pace without the walk: the model glides. Placing on a seat is a jump, not a glide.
                 if (speed > 0.6f && speed < 6f && c.anim != null && !c.anim.GetBool(CharacterAnimatorController.Move))
+                {
                     SlidingSeconds[c.GameObject.Name] = SlidingSeconds.GetValueOrDefault(c.GameObject.Name) + dt;
+                    if (Glides.Count < 400) Glides.Add($"{c.GameObject.Name} {worldTime} ({p.X:0.00},{p.Z:0.00}) speed {speed:0.00} v {c.thisAI.velocity.Length():0.00} path {c.thisAI.hasPath} en {c.thisAI.IsActiveAndEnabled} sit {c.isSitting} {c.activePath?.typeOfEvent} anim {c.anim.controller?.Name} move {c.anim.GetBool(CharacterAnimatorController.Move)}");
+                }
 
                 bool trying = c.thisAI.IsActiveAndEnabled && c.thisAI.hasPath && !c.thisAI.isStopped && !c.isSitting && !c.isTalkingWithPlayer && !c.isStopped;
                 if (!trying || Vector3.Distance(p, t.Anchor) > StuckDistance) t = (p, now, p);
@@ -195,6 +199,7 @@ public sealed class SchoolDayTests
             foreach (var s in Stuck) yield return "  " + s;
             yield return $"shut doors walked into: {ShutDoors.Count}";
             foreach (var s in ShutDoors.Take(20)) yield return "  " + s;
+            foreach (var g in Glides) yield return "  glide " + g;
             yield return "gliding: " + string.Join(", ", SlidingSeconds.OrderByDescending(p => p.Value).Take(15).Select(p => $"{p.Key} {p.Value:0.0} s"));
         }
     }
