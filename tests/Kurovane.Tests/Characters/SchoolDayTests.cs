@@ -17,8 +17,10 @@ public sealed class SchoolDayTests
     // characters walking at 1.5 m/s (7.5 cm a frame) and for the physics' fixed steps.
     private const float Frame = 0.05f;
 
-    // Game seconds an in-game minute lasts in the test (the game has 4): every walk of the day still fits its window.
+    // Game seconds an in-game minute lasts in the test (the game has 4; the clock counts whole seconds): every walk of
+    // the day still fits its window. Once a lesson has settled nobody walks, and its minutes pass in one second.
     private const float MinuteSeconds = 2f;
+    private const float LessonMinuteSeconds = 1f;
 
     private readonly ITestOutputHelper _output;
 
@@ -47,8 +49,6 @@ public sealed class SchoolDayTests
             PicturesFolder = Path.Combine(data, "pictures"),
             Seed = 7,
         });
-        var log = new MemoryLogSink();
-        engine.Log.AddSink(log);
         GameSetup.InstallSystems(engine, windowed: false);
         Assert.True(engine.Scenes.LoadSceneNow(GameSetup.FirstScene));
         NewGameStarter.Start(engine, PlayerName, 1);
@@ -81,13 +81,14 @@ public sealed class SchoolDayTests
         var left = everyone.Except(game.goneStudents).ToList();
         _output.WriteLine($"14:00: {game.goneStudents.Count} of {everyone.Count} have gone home; still here: {Describe(engine, left)}");
         foreach (var line in watch.Report()) _output.WriteLine(line);
-        foreach (var line in log.Lines.Where(l => l.Level >= LogLevel.Warning).Select(l => l.Line).Distinct().Take(30)) _output.WriteLine("log: " + line);
 
         Assert.True(seated.Count >= 0.9 * students.Count, $"only {seated.Count} of {students.Count} students sit at their desks at 9:00; not: {string.Join(", ", notSeated)}");
         Assert.True(inClassrooms.Count == 0, "in a classroom at 12:30 without a reason: " + string.Join(", ", inClassrooms));
         Assert.True(left.Count == 0, "still at school at 14:00: " + string.Join(", ", left));
         Assert.True(watch.Stuck.Count <= 2, $"{watch.Stuck.Count} stuck characters: " + string.Join("; ", watch.Stuck));
         Assert.True(watch.ShutDoors.Count == 0, "walked into a shut door: " + string.Join("; ", watch.ShutDoors));
+        Assert.True(watch.OffTheFloor.Count == 0, "off the walkable floor: " + string.Join("; ", watch.OffTheFloor));
+        Assert.Equal((13, 13), (watch.Doors, watch.OpenDoors));
         Assert.True(watch.SlidingSeconds.Values.All(s => s < 2f),
             "moving without walking: " + string.Join(", ", watch.SlidingSeconds.Where(p => p.Value >= 2f).Select(p => $"{p.Key} {p.Value:0.0} s")));
     }
@@ -109,10 +110,14 @@ public sealed class SchoolDayTests
     {
         while (clock.worldTime < time)
         {
+            clock.minduration = Settled(clock.worldTime) ? LessonMinuteSeconds : MinuteSeconds;
             engine.Step(Frame);
             watch.Observe(clock.worldTime);
         }
     }
+
+    // Ten minutes into each lesson until five before its end (8:30-9:25, 9:40-10:35, 10:50-12:00).
+    private static bool Settled(int t) => t is >= 840 and < 920 or >= 950 and < 1030 or >= 1100 and < 1155;
 
     private static bool SitsAtOwnDesk(Interactable c) =>
         c.isSitting && c.schoolDesk != null && Vector3.Distance(c.Transform.Position, c.schoolDesk.Position - new Vector3(0, 0.5f, 0)) < 0.05f;
@@ -141,6 +146,7 @@ public sealed class SchoolDayTests
         private readonly Engine _engine;
         private readonly Dictionary<Interactable, (Vector3 Anchor, float Since, Vector3 Last)> _track = new();
         private readonly List<DoorScriptNew> _doors;
+        private readonly Dictionary<Interactable, float> _offMeshSince = new();
 
         public DayWatch(Engine engine)
         {
@@ -150,9 +156,10 @@ public sealed class SchoolDayTests
 
         public List<string> Stuck { get; } = new();
         public List<string> ShutDoors { get; } = new();
-        public List<string> Glides { get; } = new();
+        public List<string> OffTheFloor { get; } = new();
         public Dictionary<string, float> SlidingSeconds { get; } = new();
         public int Doors => _doors.Count;
+        public int OpenDoors => _doors.Count(d => d.GetAnimBool);
 
         public void Observe(int worldTime)
         {
@@ -167,10 +174,15 @@ public sealed class SchoolDayTests
 
                 // Moving at walking pace without the walk: the model glides. Placing on a seat is a jump, not a glide.
                 if (speed > 0.6f && speed < 6f && c.anim != null && !c.anim.GetBool(CharacterAnimatorController.Move))
-                {
                     SlidingSeconds[c.GameObject.Name] = SlidingSeconds.GetValueOrDefault(c.GameObject.Name) + dt;
-                    if (Glides.Count < 400) Glides.Add($"{c.GameObject.Name} {worldTime} ({p.X:0.00},{p.Z:0.00}) speed {speed:0.00} v {c.thisAI.velocity.Length():0.00} path {c.thisAI.hasPath} en {c.thisAI.IsActiveAndEnabled} sit {c.isSitting} {c.activePath?.typeOfEvent} anim {c.anim.controller?.Name} move {c.anim.GetBool(CharacterAnimatorController.Move)}");
+
+                // A walker off the mesh for longer than the frame that stands it up from a bench is in a wall or on furniture.
+                if (c.thisAI.IsActiveAndEnabled && !c.isSitting && !c.thisAI.isOnNavMesh)
+                {
+                    float since = _offMeshSince.TryGetValue(c, out var s) ? s : _offMeshSince[c] = now;
+                    if (now - since > 0.5f && OffTheFloor.Count < 20) OffTheFloor.Add($"{c.GameObject.Name} at ({p.X:0.0}, {p.Z:0.0}) {worldTime}");
                 }
+                else _offMeshSince.Remove(c);
 
                 bool trying = c.thisAI.IsActiveAndEnabled && c.thisAI.hasPath && !c.thisAI.isStopped && !c.isSitting && !c.isTalkingWithPlayer && !c.isStopped;
                 if (!trying || Vector3.Distance(p, t.Anchor) > StuckDistance) t = (p, now, p);
@@ -198,8 +210,8 @@ public sealed class SchoolDayTests
             yield return $"stuck: {Stuck.Count}";
             foreach (var s in Stuck) yield return "  " + s;
             yield return $"shut doors walked into: {ShutDoors.Count}";
-            foreach (var s in ShutDoors.Take(20)) yield return "  " + s;
-            foreach (var g in Glides) yield return "  glide " + g;
+            foreach (var s in ShutDoors.Take(10)) yield return "  " + s;
+            yield return "off the floor: " + (OffTheFloor.Count == 0 ? "none" : string.Join("; ", OffTheFloor));
             yield return "gliding: " + string.Join(", ", SlidingSeconds.OrderByDescending(p => p.Value).Take(15).Select(p => $"{p.Key} {p.Value:0.0} s"));
         }
     }
