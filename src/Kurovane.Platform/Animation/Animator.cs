@@ -196,7 +196,13 @@ public sealed class Animator : Component
     /// Advances by a time step: moves the state clock, fires the events passed, takes at most one transition and
     /// writes the pose. The animation system calls this each frame; call it directly to drive a model by hand.
     /// </summary>
-    public void Advance(float deltaTime)
+    public void Advance(float deltaTime) => Advance(deltaTime, writePose: true);
+
+    // Which of the frames a far model writes its pose on, so that far models take turns.
+    internal int PoseSlot;
+
+    /// <summary>Advances like <see cref="Advance(float)"/>; without <paramref name="writePose"/> the bones keep the pose they have (far models).</summary>
+    internal void Advance(float deltaTime, bool writePose)
     {
         EnsureBound();
         if (_bound == null || _state < 0) return;
@@ -214,7 +220,7 @@ public sealed class Animator : Component
         }
 
         if (_bound != null && _state >= 0) CheckTransitions(previous, _time);
-        if (_bound != null && _state >= 0) WritePose();
+        if (writePose && _bound != null && _state >= 0) WritePose();
     }
 
     // ---- internals ----
