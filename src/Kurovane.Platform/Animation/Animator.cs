@@ -21,9 +21,10 @@ public sealed class Animator : Component
     /// <summary>Advance by real time instead of game time (for menus shown while the game is paused).</summary>
     public bool useUnscaledTime;
 
-    private sealed class Slot
+    // Bones in a plain array of values: the pose loop walks it without a further object per bone.
+    private struct Slot
     {
-        public required Transform Transform;
+        public Transform Transform;
         public Quaternion RestRotation;
         public Vector3 RestPosition;
         public bool Moves;
@@ -32,7 +33,8 @@ public sealed class Animator : Component
     private AnimatorController? _bound;
     private int _boundVersion = -1;
     private float[] _values = Array.Empty<float>();
-    private readonly List<Slot> _slots = new();
+    private Slot[] _slots = Array.Empty<Slot>();
+    private readonly List<Slot> _building = new();
     private readonly Dictionary<string, int> _slotByTarget = new(StringComparer.Ordinal);
     private readonly Dictionary<Transform, (Quaternion Rotation, Vector3 Position)> _rest = new();
     private readonly Dictionary<AnimationClip, int[]> _clipMaps = new();
@@ -354,7 +356,7 @@ public sealed class Animator : Component
             if (!_fromSnapshot) Sample(c.States[_fromState], _fromTime, _fromRot, _fromPos);
             float w = Math.Clamp(_fadeElapsed / _fadeDuration, 0f, 1f);
             w = w * w * (3f - 2f * w);
-            for (int i = 0; i < _slots.Count; i++)
+            for (int i = 0; i < _slots.Length; i++)
             {
                 _outRot[i] = Quaternion.Slerp(_fromRot[i], _toRot[i], w);
                 _outPos[i] = Vector3.Lerp(_fromPos[i], _toPos[i], w);
@@ -362,12 +364,12 @@ public sealed class Animator : Component
         }
         else
         {
-            Array.Copy(_toRot, _outRot, _slots.Count);
-            Array.Copy(_toPos, _outPos, _slots.Count);
+            Array.Copy(_toRot, _outRot, _slots.Length);
+            Array.Copy(_toPos, _outPos, _slots.Length);
         }
-        for (int i = 0; i < _slots.Count; i++)
+        for (int i = 0; i < _slots.Length; i++)
         {
-            var slot = _slots[i];
+            ref readonly var slot = ref _slots[i];
             slot.Transform.LocalRotation = slot.RestRotation * _outRot[i];
             if (slot.Moves) slot.Transform.LocalPosition = slot.RestPosition + _outPos[i] * _positionScale;
         }
@@ -425,7 +427,8 @@ public sealed class Animator : Component
         }
         _bound = controller;
         _boundVersion = controller?.Version ?? -1;
-        _slots.Clear();
+        _slots = Array.Empty<Slot>();
+        _building.Clear();
         _slotByTarget.Clear();
         _clipMaps.Clear();
         _state = -1;
@@ -460,14 +463,16 @@ public sealed class Animator : Component
                         rest = (target.LocalRotation, target.LocalPosition);
                         _rest[target] = rest;
                     }
-                    index = _slots.Count;
-                    _slots.Add(new Slot { Transform = target, RestRotation = rest.Rotation, RestPosition = rest.Position });
+                    index = _building.Count;
+                    _building.Add(new Slot { Transform = target, RestRotation = rest.Rotation, RestPosition = rest.Position });
                     _slotByTarget[curve.Target] = index;
                 }
-                if (index >= 0 && curve.HasPosition) _slots[index].Moves = true;
+                if (index >= 0 && curve.HasPosition) _building[index] = _building[index] with { Moves = true };
             }
         }
-        int n = _slots.Count;
+        _slots = _building.ToArray();
+        _building.Clear();
+        int n = _slots.Length;
         _fromRot = new Quaternion[n];
         _toRot = new Quaternion[n];
         _outRot = new Quaternion[n];
