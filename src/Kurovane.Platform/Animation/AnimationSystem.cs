@@ -21,7 +21,7 @@ public sealed class AnimationSystem : EngineSystem
     private const float ModelRadius = 1f;
 
     /// <summary>Frames between two searches for a camera while the world has none.</summary>
-    private const int CameraSearchInterval = 60;
+    private const int CameraSearchInterval = 300;
 
     /// <summary>Frames between two searches for a tagged main camera while an untagged one is used.</summary>
     private const int UntaggedCameraRecheck = 300;

@@ -350,9 +350,9 @@ public sealed class Animator : Component
     private void WritePose()
     {
         var c = _bound!;
-        Sample(c.States[_state], _time, _toRot, _toPos);
         if (_inTransition)
         {
+            Sample(c.States[_state], _time, _toRot, _toPos);
             if (!_fromSnapshot) Sample(c.States[_fromState], _fromTime, _fromRot, _fromPos);
             float w = Math.Clamp(_fadeElapsed / _fadeDuration, 0f, 1f);
             w = w * w * (3f - 2f * w);
@@ -362,11 +362,7 @@ public sealed class Animator : Component
                 _outPos[i] = Vector3.Lerp(_fromPos[i], _toPos[i], w);
             }
         }
-        else
-        {
-            Array.Copy(_toRot, _outRot, _slots.Length);
-            Array.Copy(_toPos, _outPos, _slots.Length);
-        }
+        else Sample(c.States[_state], _time, _outRot, _outPos);
         for (int i = 0; i < _slots.Length; i++)
         {
             ref readonly var slot = ref _slots[i];
