@@ -8,7 +8,8 @@ namespace Kurovane.Platform;
 /// its last motion (1 − <see cref="drag"/>), is pulled back towards its rest direction (<see cref="stiffness"/>) and by
 /// <see cref="gravity"/>, stays at its bone length and outside the colliders; the joint is then turned to point at it.
 /// The rest pose is taken when the chain first runs; <see cref="Reset"/> returns to it. Disabling the component puts
-/// the chain back at rest and stops the simulation.
+/// the chain back at rest and stops the simulation. The <see cref="AnimationSystem"/> steps it at its fixed spring rate
+/// (the pose holds in between) and not at all while the model is far from the camera or out of its view.
 /// </summary>
 public sealed class SpringBone : Component
 {
