@@ -20,7 +20,8 @@ public static class PlayerRig
                 ["Height"] = 1.9,
                 ["Radius"] = 0.3,
             }))
-            .With(C.Of("AudioSource"));
+            .With(C.Of("AudioSource"))
+            .With(C.Of("BlobShadow"));
         player.WithGame(types, "ThirdPersonCam",
             ("interactionScript", GameTypes.Ref(PlayerPath)),
             ("controller", GameTypes.Ref(PlayerPath)),
