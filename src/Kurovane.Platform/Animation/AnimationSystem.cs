@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Kurovane.Platform;
 
 /// <summary>
@@ -5,13 +7,30 @@ namespace Kurovane.Platform;
 /// <see cref="Animator"/> (states, transitions, cross-fades, bone poses, events), every playing <see cref="ClipPlayer"/>,
 /// the eyes' <see cref="EyeLookAt"/> (after the body pose so the eyes win), then the <see cref="SpringBone"/>s
 /// (after everything that moves their parents). Components register themselves while enabled.
+/// <para>
+/// Level of detail: a model near the camera (within <see cref="DetailDistance"/> of it and inside its view) gets
+/// everything. Elsewhere its spring bones and eyes hold still and its animator writes the pose only every
+/// <see cref="FarPoseInterval"/>th frame (its states, transitions and events still run every frame). The camera is
+/// <see cref="DetailCamera"/>, else the main camera; without any camera every model counts as near.
+/// Spring bones step at the fixed <see cref="SpringBoneRate"/>, spread over the frames, and hold between steps.
+/// </para>
 /// </summary>
 public sealed class AnimationSystem : EngineSystem
 {
+    /// <summary>Half the height of a standing person: the sphere tested against the camera's view.</summary>
+    private const float ModelRadius = 1f;
+
+    /// <summary>Frames between two searches for a camera while the world has none.</summary>
+    private const int CameraSearchInterval = 300;
+
+    /// <summary>Frames between two searches for a tagged main camera while an untagged one is used.</summary>
+    private const int UntaggedCameraRecheck = 300;
+
     private readonly RegisteredList<Animator> _animators = new();
     private readonly RegisteredList<ClipPlayer> _players = new();
     private readonly RegisteredList<EyeLookAt> _eyes = new();
     private readonly RegisteredList<SpringBone> _springs = new();
+    private int _springPhase;
 
     /// <summary>Adds the animation system to an engine (once; later calls return the same system).</summary>
     public static AnimationSystem Install(Engine engine) => engine.GetSystem<AnimationSystem>() ?? engine.AddSystem(new AnimationSystem());
@@ -19,29 +38,73 @@ public sealed class AnimationSystem : EngineSystem
     /// <summary>Switches every spring bone's simulation at once (a graphics setting); each one's own enabled flag still applies.</summary>
     public bool SpringBonesEnabled { get; set; } = true;
 
+    /// <summary>Spring bone steps per second of game time; 0 or less steps them every frame.</summary>
+    public float SpringBoneRate { get; set; } = 30f;
+
+    /// <summary>Distance from the camera in metres within which models get spring bones, eye movement and a pose every frame.</summary>
+    public float DetailDistance { get; set; } = 20f;
+
+    /// <summary>Far or unseen models' animators write their pose once in this many frames (1: every frame).</summary>
+    public int FarPoseInterval { get; set; } = 4;
+
+    /// <summary>The camera the level of detail is measured from; null uses the main camera.</summary>
+    public Camera? DetailCamera { get; set; }
+
     public int AnimatorCount => _animators.Count;
 
-    internal void Register(Animator a) => _animators.Add(a);
+    internal void Register(Animator a)
+    {
+        if (!_animators.Contains(a)) a.PoseSlot = _animators.Count;
+        _animators.Add(a);
+    }
+
     internal void Unregister(Animator a) => _animators.Remove(a);
     internal void Register(ClipPlayer p) => _players.Add(p);
     internal void Unregister(ClipPlayer p) => _players.Remove(p);
     internal void Register(EyeLookAt e) => _eyes.Add(e);
     internal void Unregister(EyeLookAt e) => _eyes.Remove(e);
-    internal void Register(SpringBone s) => _springs.Add(s);
+
+    internal void Register(SpringBone s)
+    {
+        if (!_springs.Contains(s))
+        {
+            // Spread the springs' steps over the frames rather than stepping them all on the same one.
+            _springPhase++;
+            s.Accumulated = (_springPhase * 0.618034f % 1f) / MathF.Max(SpringBoneRate, 1f);
+        }
+        _springs.Add(s);
+    }
+
     internal void Unregister(SpringBone s) => _springs.Remove(s);
 
     private Action<Animator>? _stepAnimator;
     private Action<ClipPlayer>? _stepPlayer;
     private Action<EyeLookAt>? _stepEyes;
     private Action<SpringBone>? _stepSpring;
+    private Action<SceneObject>? _findCamera;
+
+    // The view this frame's level of detail is measured from.
+    private bool _hasView;
+    private Vector3 _viewPosition, _viewForward, _viewRight, _viewUp;
+    private float _tanHalfWidth, _tanHalfHeight, _slackWidth, _slackHeight;
+    private Camera? _camera;
+    private Camera? _found;
+    private int _nextCameraSearch;
+    private int _frame;
 
     public override void LateUpdate()
     {
+        _frame++;
+        PrepareView();
         // Delegates made once: the frame walk allocates nothing.
         _stepAnimator ??= a =>
         {
             if (!a.IsActiveAndEnabled) return;
-            try { a.Advance(a.useUnscaledTime ? Engine.Time.UnscaledDeltaTime : Engine.Time.DeltaTime); }
+            try
+            {
+                bool writePose = FarPoseInterval <= 1 || IsDetailed(a.Transform) || (_frame + a.PoseSlot) % FarPoseInterval == 0;
+                a.Advance(a.useUnscaledTime ? Engine.Time.UnscaledDeltaTime : Engine.Time.DeltaTime, writePose);
+            }
             catch (Exception ex) { Fail(a, ex); }
         };
         _stepPlayer ??= p =>
@@ -52,20 +115,119 @@ public sealed class AnimationSystem : EngineSystem
         };
         _stepEyes ??= e =>
         {
-            if (!e.IsActiveAndEnabled) return;
+            if (!e.IsActiveAndEnabled || !IsDetailed(e.Transform)) return;
             try { e.Apply(Engine.Time.DeltaTime); }
             catch (Exception ex) { Fail(e, ex); }
         };
         _stepSpring ??= s =>
         {
             if (!s.IsActiveAndEnabled) return;
-            try { s.Step(Engine.Time.DeltaTime); }
+            try { StepSpring(s, Engine.Time.DeltaTime); }
             catch (Exception ex) { Fail(s, ex); }
         };
         _animators.ForEach(_stepAnimator);
         _players.ForEach(_stepPlayer);
         _eyes.ForEach(_stepEyes);
         if (SpringBonesEnabled) _springs.ForEach(_stepSpring);
+    }
+
+    private void StepSpring(SpringBone s, float deltaTime)
+    {
+        if (!IsDetailed(s.Transform))
+        {
+            s.Hold();
+            s.Accumulated = 0f;
+            return;
+        }
+        if (SpringBoneRate <= 0f)
+        {
+            s.Step(deltaTime);
+            return;
+        }
+        float interval = 1f / SpringBoneRate;
+        if (deltaTime <= 0f) return;
+        // At most two steps in a frame: after a long frame the rest of the time is dropped, not caught up.
+        s.Accumulated = MathF.Min(s.Accumulated + deltaTime, 2f * interval);
+        for (int k = 0; k < 2 && s.Accumulated >= interval * 0.999f; k++)
+        {
+            s.Step(interval);
+            s.Accumulated -= interval;
+        }
+    }
+
+    /// <summary>
+    /// True when a model at this transform gets full detail this frame: within <see cref="DetailDistance"/> of the camera
+    /// and inside its view, or there is no camera.
+    /// </summary>
+    public bool IsDetailed(Transform model)
+    {
+        if (!_hasView) return true;
+        var v = model.Position - _viewPosition;
+        if (v.LengthSquared() > DetailDistance * DetailDistance) return false;
+        float z = Vector3.Dot(v, _viewForward);
+        if (z < -ModelRadius) return false;
+        if (MathF.Abs(Vector3.Dot(v, _viewRight)) > z * _tanHalfWidth + _slackWidth) return false;
+        return MathF.Abs(Vector3.Dot(v, _viewUp)) <= z * _tanHalfHeight + _slackHeight;
+    }
+
+    private void PrepareView()
+    {
+        var cam = DetailCamera is { IsActiveAndEnabled: true } chosen ? chosen : MainCamera();
+        _hasView = cam != null;
+        if (cam == null) return;
+        var t = cam.Transform;
+        _viewPosition = t.Position;
+        var rotation = t.Rotation;
+        _viewForward = Vector3.Transform(Vector3.UnitZ, rotation);
+        _viewRight = Vector3.Transform(Vector3.UnitX, rotation);
+        _viewUp = Vector3.Transform(Vector3.UnitY, rotation);
+        _tanHalfHeight = MathF.Tan(Math.Clamp(cam.fieldOfView, 1f, 179f) * MathUtil.Deg2Rad * 0.5f);
+        _tanHalfWidth = _tanHalfHeight * cam.Aspect;
+        // A sphere touches the view when its centre is within its radius of a side plane, measured across the plane.
+        _slackHeight = ModelRadius * MathF.Sqrt(1f + _tanHalfHeight * _tanHalfHeight);
+        _slackWidth = ModelRadius * MathF.Sqrt(1f + _tanHalfWidth * _tanHalfWidth);
+    }
+
+    // The main camera, kept while it stays usable; the world is searched again only when it goes (and, while there is
+    // none, once every so many frames), because a search walks every object.
+    private Camera? MainCamera()
+    {
+        if (_camera != null)
+        {
+            if (_camera.IsActiveAndEnabled)
+            {
+                // An untagged camera gives way to a main one made later, so look again now and then.
+                if (_camera.GameObject.CompareTag("MainCamera") || _frame < _nextCameraSearch) return _camera;
+                _nextCameraSearch = _frame + UntaggedCameraRecheck;
+            }
+            else _nextCameraSearch = _frame + CameraSearchInterval;
+        }
+        else
+        {
+            if (_frame < _nextCameraSearch) return null;
+            _nextCameraSearch = _frame + CameraSearchInterval;
+        }
+        _camera = null;
+        _findCamera ??= obj =>
+        {
+            // The same choice as the renderer's main camera: tagged first, then the lowest depth.
+            if (!obj.ActiveInHierarchy || !obj.TryGetComponent<Camera>(out var cam) || !cam.Enabled) return;
+            bool tagged = obj.CompareTag("MainCamera");
+            bool bestTagged = _found != null && _found.GameObject.CompareTag("MainCamera");
+            if (_found == null || (tagged && !bestTagged) || (tagged == bestTagged && cam.depth < _found.depth)) _found = cam;
+        };
+        _found = null;
+        Engine.Walk(_findCamera);
+        _camera = _found;
+        _found = null;
+        return _camera;
+    }
+
+    public override void SceneLoaded(string sceneName)
+    {
+        // A new scene brings its own camera.
+        _camera = null;
+        _nextCameraSearch = 0;
     }
 
     private void Fail(Component c, Exception ex) =>

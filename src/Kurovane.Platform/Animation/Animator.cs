@@ -21,9 +21,10 @@ public sealed class Animator : Component
     /// <summary>Advance by real time instead of game time (for menus shown while the game is paused).</summary>
     public bool useUnscaledTime;
 
-    private sealed class Slot
+    // Bones in a plain array of values: the pose loop walks it without a further object per bone.
+    private struct Slot
     {
-        public required Transform Transform;
+        public Transform Transform;
         public Quaternion RestRotation;
         public Vector3 RestPosition;
         public bool Moves;
@@ -32,7 +33,8 @@ public sealed class Animator : Component
     private AnimatorController? _bound;
     private int _boundVersion = -1;
     private float[] _values = Array.Empty<float>();
-    private readonly List<Slot> _slots = new();
+    private Slot[] _slots = Array.Empty<Slot>();
+    private readonly List<Slot> _building = new();
     private readonly Dictionary<string, int> _slotByTarget = new(StringComparer.Ordinal);
     private readonly Dictionary<Transform, (Quaternion Rotation, Vector3 Position)> _rest = new();
     private readonly Dictionary<AnimationClip, int[]> _clipMaps = new();
@@ -196,7 +198,13 @@ public sealed class Animator : Component
     /// Advances by a time step: moves the state clock, fires the events passed, takes at most one transition and
     /// writes the pose. The animation system calls this each frame; call it directly to drive a model by hand.
     /// </summary>
-    public void Advance(float deltaTime)
+    public void Advance(float deltaTime) => Advance(deltaTime, writePose: true);
+
+    // Which of the frames a far model writes its pose on, so that far models take turns.
+    internal int PoseSlot;
+
+    /// <summary>Advances like <see cref="Advance(float)"/>; without <paramref name="writePose"/> the bones keep the pose they have (far models).</summary>
+    internal void Advance(float deltaTime, bool writePose)
     {
         EnsureBound();
         if (_bound == null || _state < 0) return;
@@ -214,7 +222,7 @@ public sealed class Animator : Component
         }
 
         if (_bound != null && _state >= 0) CheckTransitions(previous, _time);
-        if (_bound != null && _state >= 0) WritePose();
+        if (writePose && _bound != null && _state >= 0) WritePose();
     }
 
     // ---- internals ----
@@ -342,26 +350,22 @@ public sealed class Animator : Component
     private void WritePose()
     {
         var c = _bound!;
-        Sample(c.States[_state], _time, _toRot, _toPos);
         if (_inTransition)
         {
+            Sample(c.States[_state], _time, _toRot, _toPos);
             if (!_fromSnapshot) Sample(c.States[_fromState], _fromTime, _fromRot, _fromPos);
             float w = Math.Clamp(_fadeElapsed / _fadeDuration, 0f, 1f);
             w = w * w * (3f - 2f * w);
-            for (int i = 0; i < _slots.Count; i++)
+            for (int i = 0; i < _slots.Length; i++)
             {
                 _outRot[i] = Quaternion.Slerp(_fromRot[i], _toRot[i], w);
                 _outPos[i] = Vector3.Lerp(_fromPos[i], _toPos[i], w);
             }
         }
-        else
+        else Sample(c.States[_state], _time, _outRot, _outPos);
+        for (int i = 0; i < _slots.Length; i++)
         {
-            Array.Copy(_toRot, _outRot, _slots.Count);
-            Array.Copy(_toPos, _outPos, _slots.Count);
-        }
-        for (int i = 0; i < _slots.Count; i++)
-        {
-            var slot = _slots[i];
+            ref readonly var slot = ref _slots[i];
             slot.Transform.LocalRotation = slot.RestRotation * _outRot[i];
             if (slot.Moves) slot.Transform.LocalPosition = slot.RestPosition + _outPos[i] * _positionScale;
         }
@@ -419,7 +423,8 @@ public sealed class Animator : Component
         }
         _bound = controller;
         _boundVersion = controller?.Version ?? -1;
-        _slots.Clear();
+        _slots = Array.Empty<Slot>();
+        _building.Clear();
         _slotByTarget.Clear();
         _clipMaps.Clear();
         _state = -1;
@@ -454,14 +459,16 @@ public sealed class Animator : Component
                         rest = (target.LocalRotation, target.LocalPosition);
                         _rest[target] = rest;
                     }
-                    index = _slots.Count;
-                    _slots.Add(new Slot { Transform = target, RestRotation = rest.Rotation, RestPosition = rest.Position });
+                    index = _building.Count;
+                    _building.Add(new Slot { Transform = target, RestRotation = rest.Rotation, RestPosition = rest.Position });
                     _slotByTarget[curve.Target] = index;
                 }
-                if (index >= 0 && curve.HasPosition) _slots[index].Moves = true;
+                if (index >= 0 && curve.HasPosition) _building[index] = _building[index] with { Moves = true };
             }
         }
-        int n = _slots.Count;
+        _slots = _building.ToArray();
+        _building.Clear();
+        int n = _slots.Length;
         _fromRot = new Quaternion[n];
         _toRot = new Quaternion[n];
         _outRot = new Quaternion[n];

@@ -5,7 +5,8 @@ namespace Kurovane.Platform;
 /// <summary>
 /// Turns the eyes of a model towards a target object or a point, within <see cref="maxYaw"/> and <see cref="maxPitch"/>
 /// degrees of the head's forward direction, easing there at <see cref="responsiveness"/>. Without a target the eyes
-/// ease back to their rest rotation. Runs after the body pose each frame.
+/// ease back to their rest rotation. Runs after the body pose each frame, while the model is near the camera and in its
+/// view (see <see cref="AnimationSystem"/>); elsewhere the eyes hold still.
 /// </summary>
 public sealed class EyeLookAt : Component
 {

@@ -13,6 +13,8 @@ internal sealed class RegisteredList<T> where T : class
 
     public int Count => _members.Count;
 
+    public bool Contains(T item) => _members.Contains(item);
+
     public void Add(T item)
     {
         if (_members.Add(item)) _items.Add(item);

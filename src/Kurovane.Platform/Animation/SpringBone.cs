@@ -8,7 +8,8 @@ namespace Kurovane.Platform;
 /// its last motion (1 − <see cref="drag"/>), is pulled back towards its rest direction (<see cref="stiffness"/>) and by
 /// <see cref="gravity"/>, stays at its bone length and outside the colliders; the joint is then turned to point at it.
 /// The rest pose is taken when the chain first runs; <see cref="Reset"/> returns to it. Disabling the component puts
-/// the chain back at rest and stops the simulation.
+/// the chain back at rest and stops the simulation. The <see cref="AnimationSystem"/> steps it at its fixed spring rate
+/// (the pose holds in between) and not at all while the model is far from the camera or out of its view.
 /// </summary>
 public sealed class SpringBone : Component
 {
@@ -28,20 +29,33 @@ public sealed class SpringBone : Component
 
     public List<SpringBoneCollider> colliders = new();
 
-    private sealed class Joint
+    // One entry per bone of a chain, root first; chains follow each other. Bones without length are walked (their
+    // pose carries on to the bones below) but not simulated.
+    private struct Joint
     {
-        public required Transform Bone;
-        public required Transform Tail;
+        public Transform Bone;
+        public Transform Tail;
         public Quaternion RestLocal;
         public Vector3 Axis;
         public float Length;
         public Vector3 Current;
         public Vector3 Previous;
+        public bool Simulated;
+        public bool ChainStart;
     }
 
-    private readonly List<Joint> _joints = new();
+    private Joint[] _joints = Array.Empty<Joint>();
+    private int _jointCount;
+    private int _simulatedCount;
     private readonly List<Transform> _builtFrom = new();
     private bool _built;
+    private bool _stale;
+    private Vector3[] _colliderCentres = Array.Empty<Vector3>();
+    private float[] _colliderRadii = Array.Empty<float>();
+    private int _colliderCount;
+
+    // Time not yet simulated when the animation system steps the springs at a fixed rate.
+    internal float Accumulated;
 
     /// <summary>Number of simulated joints (bones with a child).</summary>
     public int JointCount
@@ -49,9 +63,12 @@ public sealed class SpringBone : Component
         get
         {
             Build();
-            return _joints.Count;
+            return _simulatedCount;
         }
     }
+
+    /// <summary>Number of simulation steps taken so far.</summary>
+    public int StepCount { get; private set; }
 
     protected internal override void OnEnable()
     {
@@ -69,50 +86,123 @@ public sealed class SpringBone : Component
     public void Reset()
     {
         Build();
-        foreach (var j in _joints) j.Bone.LocalRotation = j.RestLocal;
-        foreach (var j in _joints)
+        for (int i = 0; i < _jointCount; i++)
         {
+            if (_joints[i].Simulated) _joints[i].Bone.LocalRotation = _joints[i].RestLocal;
+        }
+        for (int i = 0; i < _jointCount; i++)
+        {
+            ref var j = ref _joints[i];
             j.Current = j.Tail.Position;
             j.Previous = j.Current;
         }
+        _stale = false;
     }
 
-    /// <summary>Advances the simulation by a time step; the animation system calls this each frame.</summary>
+    /// <summary>
+    /// Marks the motion as out of date (the chain was not stepped for a while, e.g. far from the camera): the next step
+    /// starts from the pose the chain has then, at rest, instead of swinging from where the tails were left.
+    /// </summary>
+    public void Hold() => _stale = true;
+
+    /// <summary>Advances the simulation by a time step; the animation system calls this at its spring rate.</summary>
     public void Step(float deltaTime)
     {
         Build();
         if (deltaTime <= 0f) return;
         float dt = MathF.Min(deltaTime, 1f / 20f);
-        foreach (var j in _joints)
+        StepCount++;
+        UpdateColliders();
+        bool stale = _stale;
+        _stale = false;
+        // World poses are carried down each chain here instead of being read back from the transforms, which would
+        // recompute every bone below a rotation just written.
+        var parentWorld = Matrix4x4.Identity;
+        var parentRotation = Quaternion.Identity;
+        for (int i = 0; i < _jointCount; i++)
         {
-            var parentRotation = j.Bone.Parent?.Rotation ?? Quaternion.Identity;
-            var head = j.Bone.Position;
-            var restRotation = parentRotation * j.RestLocal;
-            var restDir = Vector3.Transform(j.Axis, restRotation);
-            if (Vector3.DistanceSquared(j.Current, head) > 16f * j.Length * j.Length + 1f)
+            ref var j = ref _joints[i];
+            var bone = j.Bone;
+            if (j.ChainStart)
             {
-                // A teleport (a warp, a respawn): do not let the hair whip across the room.
-                j.Current = head + restDir * j.Length;
-                j.Previous = j.Current;
+                var parent = bone.Parent;
+                parentWorld = parent?.LocalToWorld ?? Matrix4x4.Identity;
+                parentRotation = parent?.Rotation ?? Quaternion.Identity;
             }
-            var next = j.Current + (j.Current - j.Previous) * (1f - drag) + restDir * (stiffness * dt) + gravity * dt;
-            next = head + SafeNormalize(next - head, restDir) * j.Length;
-            next = Collide(next, head, j.Length, restDir);
-            j.Previous = j.Current;
-            j.Current = next;
-            var from = restDir;
-            var to = SafeNormalize(next - head, restDir);
-            j.Bone.Rotation = Quaternion.Normalize(FromTo(from, to) * restRotation);
+            var localPosition = bone.LocalPosition;
+            var head = Vector3.Transform(localPosition, parentWorld);
+            Quaternion local;
+            if (j.Simulated)
+            {
+                var restRotation = parentRotation * j.RestLocal;
+                var restDir = Vector3.Transform(j.Axis, restRotation);
+                if (stale)
+                {
+                    // Back from a pause: start from the pose shown, without the motion it had before.
+                    j.Current = head + Vector3.Transform(j.Axis, parentRotation * bone.LocalRotation) * j.Length;
+                    j.Previous = j.Current;
+                }
+                if (Vector3.DistanceSquared(j.Current, head) > 16f * j.Length * j.Length + 1f)
+                {
+                    // A teleport (a warp, a respawn): do not let the hair whip across the room.
+                    j.Current = head + restDir * j.Length;
+                    j.Previous = j.Current;
+                }
+                var next = j.Current + (j.Current - j.Previous) * (1f - drag) + restDir * (stiffness * dt) + gravity * dt;
+                next = head + SafeNormalize(next - head, restDir) * j.Length;
+                next = Collide(next, head, j.Length, restDir);
+                j.Previous = j.Current;
+                j.Current = next;
+                var to = SafeNormalize(next - head, restDir);
+                var world = Quaternion.Normalize(FromTo(restDir, to) * restRotation);
+                local = Quaternion.Normalize(Quaternion.Conjugate(parentRotation) * world);
+                bone.LocalRotation = local;
+            }
+            else local = bone.LocalRotation;
+            if (i + 1 < _jointCount && !_joints[i + 1].ChainStart)
+            {
+                parentWorld = LocalMatrix(bone.LocalScale, local, localPosition) * parentWorld;
+                parentRotation = Quaternion.Normalize(parentRotation * local);
+            }
+        }
+    }
+
+    // Scale, then rotation, then translation, as the transform composes its local matrix.
+    private static Matrix4x4 LocalMatrix(Vector3 scale, Quaternion rotation, Vector3 position)
+    {
+        var m = Matrix4x4.CreateFromQuaternion(rotation);
+        m.M11 *= scale.X; m.M12 *= scale.X; m.M13 *= scale.X;
+        m.M21 *= scale.Y; m.M22 *= scale.Y; m.M23 *= scale.Y;
+        m.M31 *= scale.Z; m.M32 *= scale.Z; m.M33 *= scale.Z;
+        m.M41 = position.X; m.M42 = position.Y; m.M43 = position.Z;
+        return m;
+    }
+
+    private void UpdateColliders()
+    {
+        // The colliders sit on bones outside the chains, so one look at them serves the whole step.
+        if (_colliderCentres.Length < colliders.Count)
+        {
+            _colliderCentres = new Vector3[colliders.Count];
+            _colliderRadii = new float[colliders.Count];
+        }
+        _colliderCount = 0;
+        for (int k = 0; k < colliders.Count; k++)
+        {
+            var c = colliders[k];
+            if (c?.bone == null) continue;
+            _colliderCentres[_colliderCount] = c.bone.TransformPoint(c.offset);
+            _colliderRadii[_colliderCount] = c.radius * MaxScale(c.bone) + hitRadius;
+            _colliderCount++;
         }
     }
 
     private Vector3 Collide(Vector3 tail, Vector3 head, float length, Vector3 restDir)
     {
-        foreach (var c in colliders)
+        for (int k = 0; k < _colliderCount; k++)
         {
-            if (c?.bone == null) continue;
-            var centre = c.bone.TransformPoint(c.offset);
-            float r = c.radius * MaxScale(c.bone) + hitRadius;
+            var centre = _colliderCentres[k];
+            float r = _colliderRadii[k];
             var d = tail - centre;
             if (d.LengthSquared() >= r * r) continue;
             tail = centre + SafeNormalize(d, restDir) * r;
@@ -134,30 +224,39 @@ public sealed class SpringBone : Component
         _built = true;
         _builtFrom.Clear();
         _builtFrom.AddRange(rootBones);
-        _joints.Clear();
+        var joints = new List<Joint>();
         foreach (var root in rootBones)
         {
             var bone = root;
+            bool first = true;
             while (bone != null && bone.ChildCount > 0)
             {
                 var tail = bone.GetChild(0);
                 var local = tail.LocalPosition;
                 float length = local.Length() * MaxScale(bone);
-                if (length > 1e-5f)
+                bool simulated = length > 1e-5f;
+                joints.Add(new Joint
                 {
-                    _joints.Add(new Joint
-                    {
-                        Bone = bone,
-                        Tail = tail,
-                        RestLocal = bone.LocalRotation,
-                        Axis = Vector3.Normalize(local),
-                        Length = length,
-                        Current = tail.Position,
-                        Previous = tail.Position,
-                    });
-                }
+                    Bone = bone,
+                    Tail = tail,
+                    RestLocal = bone.LocalRotation,
+                    Axis = simulated ? Vector3.Normalize(local) : Vector3.UnitY,
+                    Length = length,
+                    Current = tail.Position,
+                    Previous = tail.Position,
+                    Simulated = simulated,
+                    ChainStart = first,
+                });
+                first = false;
                 bone = tail;
             }
+        }
+        _joints = joints.ToArray();
+        _jointCount = _joints.Length;
+        _simulatedCount = 0;
+        foreach (var j in _joints)
+        {
+            if (j.Simulated) _simulatedCount++;
         }
     }
 
