@@ -484,8 +484,13 @@ public sealed partial class PhysicsWorld : EngineSystem
         if (a.Group != null && a.Group == b.Group) return false;
         if (a is CharacterController && b.Attached == null && b.OwnBody != null) return false;
         if (b is CharacterController && a.Attached == null && a.OwnBody != null) return false;
+        // Two bodies that nothing moves but code (static or kinematic) need no contacts: nothing would answer them,
+        // and a school full of walking characters would otherwise keep a contact with the floor each.
+        if (!IsDynamic(a) && !IsDynamic(b)) return false;
         return Layers.Collides(a.GameObject.Layer, b.GameObject.Layer);
     }
+
+    private static bool IsDynamic(Collider c) => c.AttachedRigidbody is { IsKinematic: false };
 
     private sealed class LayerFilter(PhysicsWorld world) : IBroadPhaseFilter, INarrowPhaseFilter
     {
