@@ -32,9 +32,20 @@ public sealed class Material : Resource
     /// <summary>True when a named float property exists.</summary>
     public bool HasFloat(string name) => _floats.ContainsKey(name);
 
-    public float GetFloat(string name) => _floats.TryGetValue(name, out var v) ? v : 0f;
+    /// <summary>The value of a float property, or its default (<see cref="MaterialProperties.DefaultFloat"/>) when never set.</summary>
+    public float GetFloat(string name) => _floats.TryGetValue(name, out var v) ? v : MaterialProperties.DefaultFloat(name);
 
-    public void SetFloat(string name, float value) => _floats[name] = value;
+    public void SetFloat(string name, float value)
+    {
+        _floats[name] = value;
+        Version++;
+    }
+
+    /// <summary>Counts changes of the values, so a renderer can refresh what it caches.</summary>
+    public int Version { get; private set; }
+
+    /// <summary>Names of the float properties set on this material.</summary>
+    public IEnumerable<string> FloatNames => _floats.Keys;
 
     public Color GetColor(string name) => _colors.TryGetValue(name, out var v) ? v : Color.White;
 

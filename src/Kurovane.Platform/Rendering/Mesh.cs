@@ -18,6 +18,12 @@ public sealed class Mesh : Resource
     /// <summary>Per-vertex colours (multiplied with the material colour); empty means white.</summary>
     public Color[] Colors { get; set; } = Array.Empty<Color>();
 
+    /// <summary>
+    /// Where the blood pattern of "_Dirtiness" is sampled for each vertex; empty means the vertex positions.
+    /// Merged static meshes keep their objects' own positions here so the pattern does not depend on where an object stands.
+    /// </summary>
+    public Vector3[] NoisePositions { get; set; } = Array.Empty<Vector3>();
+
     /// <summary>Triangle index lists, one per sub-mesh; sub-mesh i draws with material i.</summary>
     public List<int[]> SubMeshes { get; } = new();
 

@@ -47,7 +47,14 @@ public sealed class SceneManager
     {
         var op = LoadSceneAsync(name);
         if (op.IsDone) return false;
-        op.Parse!.Wait();
+        try
+        {
+            op.Parse!.Wait();
+        }
+        catch (AggregateException)
+        {
+            // The failure is reported by Apply, which reads the task's exception.
+        }
         _pending = null;
         Apply(op);
         return op.Error == null;

@@ -20,8 +20,10 @@ public static class GameSetup
     {
         engine.Localization.Initialize();
         InputSystem.Install(engine, windowed ? new RaylibInputBackend() : new ScriptedInputBackend());
+        RenderSystem.Install(engine, windowed);
         PhysicsWorld.Install(engine);
         NavigationSystem.Install(engine);
+        AvatarLoader.Install(engine);
         UiSystem.Install(engine, headless: !windowed);
         bool soundDevice = windowed && HasSoundHardware();
         if (windowed && !soundDevice) engine.Log.Info("No sound card found; the game runs silent.");

@@ -110,6 +110,16 @@ public class SceneLoadingTests
     }
 
     [Fact]
+    public void Loading_a_missing_scene_at_once_fails_with_a_message_and_keeps_the_current_scene()
+    {
+        using var w = MakeWorld();
+        Assert.True(w.Engine.Scenes.LoadSceneNow("Menu"));
+        Assert.False(w.Engine.Scenes.LoadSceneNow("Nowhere"));
+        Assert.True(w.Log.Contains(LogLevel.Error, "scene \"Nowhere\" does not exist"));
+        Assert.NotNull(w.Engine.Find("Old"));
+    }
+
+    [Fact]
     public void Unused_resources_are_released_after_a_load_and_used_ones_kept()
     {
         using var w = MakeWorld();

@@ -1,0 +1,28 @@
+namespace Kurovane.Platform;
+
+/// <summary>A soft dark disc on the ground under a character, drawn when the quality level has shadows.</summary>
+public sealed class BlobShadow : Component
+{
+    public float radius = 0.45f;
+
+    /// <summary>Darkness at the centre, 0..1.</summary>
+    public float opacity = 0.55f;
+
+    /// <summary>Height of the ground below the object's origin (characters whose origin is at the hip use a negative value).</summary>
+    public float groundOffset;
+
+    /// <summary>Finds the ground height under a point when set (physics can answer it); otherwise the offset is used.</summary>
+    [NonSerialized]
+    public Func<System.Numerics.Vector3, float?>? groundProbe;
+
+    /// <summary>World point at the centre of the disc.</summary>
+    public System.Numerics.Vector3 GroundPoint
+    {
+        get
+        {
+            var p = Transform.Position;
+            float? ground = groundProbe?.Invoke(p);
+            return new System.Numerics.Vector3(p.X, ground ?? p.Y + groundOffset, p.Z);
+        }
+    }
+}

@@ -1,0 +1,211 @@
+namespace Kurovane.Platform;
+
+/// <summary>GLSL 330 sources of the renderer's shaders.</summary>
+internal static class Shaders
+{
+    public const string LitVertex = """
+#version 330
+in vec3 vertexPosition;
+in vec2 vertexTexCoord;
+in vec3 vertexNormal;
+in vec4 vertexColor;
+in vec4 vertexTangent;
+uniform mat4 mvp;
+uniform mat4 matModel;
+uniform mat4 matNormal;
+out vec3 fragPosition;
+out vec3 fragNormal;
+out vec2 fragTexCoord;
+out vec4 fragColor;
+out vec3 noisePosition;
+void main()
+{
+    fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+    fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+    fragTexCoord = vertexTexCoord;
+    fragColor = vertexColor;
+    noisePosition = vertexTangent.xyz;
+    gl_Position = mvp * vec4(vertexPosition, 1.0);
+}
+""";
+
+    // Half-lambert sun with soft toon bands, a sky/ground ambient, blood splatter from "_Dirtiness", and distance fog.
+    public const string LitFragment = """
+#version 330
+in vec3 fragPosition;
+in vec3 fragNormal;
+in vec2 fragTexCoord;
+in vec4 fragColor;
+in vec3 noisePosition;
+uniform sampler2D texture0;
+uniform vec4 colDiffuse;
+uniform vec3 sunDirection;
+uniform vec3 sunColor;
+uniform vec3 ambientColor;
+uniform vec3 viewPosition;
+uniform vec3 fogColor;
+uniform vec2 fogRange;
+uniform float dirtiness;
+uniform float toon;
+uniform float emission;
+uniform float unlit;
+uniform float occlusion;
+out vec4 finalColor;
+
+float hash(vec3 p)
+{
+    p = fract(p * 0.3183099 + vec3(0.1, 0.2, 0.3));
+    p *= 17.0;
+    return fract(p.x * p.y * p.z * (p.x + p.y + p.z));
+}
+
+float noise(vec3 x)
+{
+    vec3 i = floor(x);
+    vec3 f = fract(x);
+    f = f * f * (3.0 - 2.0 * f);
+    return mix(mix(mix(hash(i + vec3(0,0,0)), hash(i + vec3(1,0,0)), f.x),
+                   mix(hash(i + vec3(0,1,0)), hash(i + vec3(1,1,0)), f.x), f.y),
+               mix(mix(hash(i + vec3(0,0,1)), hash(i + vec3(1,0,1)), f.x),
+                   mix(hash(i + vec3(0,1,1)), hash(i + vec3(1,1,1)), f.x), f.y), f.z);
+}
+
+void main()
+{
+    vec4 tex = texture(texture0, fragTexCoord);
+    vec4 base = tex * colDiffuse * fragColor;
+    if (base.a < 0.02) discard;
+    vec3 albedo = base.rgb;
+
+    if (dirtiness > 0.001)
+    {
+        // Blotches of two noise octaves; more dirt lowers the threshold so stains grow and join.
+        float n = noise(noisePosition * 7.0) * 0.65 + noise(noisePosition * 23.0) * 0.35;
+        float threshold = 1.0 - dirtiness * 1.1;
+        float stain = smoothstep(threshold - 0.04, threshold + 0.04, n);
+        vec3 blood = mix(vec3(0.16, 0.008, 0.012), vec3(0.30, 0.02, 0.025), noise(noisePosition * 41.0));
+        albedo = mix(albedo, blood, stain * 0.92);
+    }
+
+    vec3 color;
+    if (unlit > 0.5)
+    {
+        color = albedo;
+    }
+    else
+    {
+        vec3 n = normalize(fragNormal);
+        // The mirrored view turns the winding round, so GL calls our outward faces "back" faces.
+        if (gl_FrontFacing) n = -n;
+        float wrap = clamp(dot(n, -sunDirection) * 0.5 + 0.5, 0.0, 1.0);
+        float shade = wrap * wrap;
+        float banded = smoothstep(0.30, 0.42, shade) * 0.55 + smoothstep(0.62, 0.74, shade) * 0.45;
+        shade = mix(shade, banded, toon);
+        float hemi = 0.85 + 0.15 * n.y;
+        float ao = 1.0 - occlusion * (0.5 - 0.5 * n.y) * 0.6;
+        vec3 light = ambientColor * hemi * ao + sunColor * shade;
+        color = albedo * light + albedo * emission;
+    }
+
+    float dist = length(fragPosition - viewPosition);
+    float fog = clamp((dist - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+    color = mix(color, fogColor, fog);
+    finalColor = vec4(color, base.a);
+}
+""";
+
+    public const string ScreenVertex = """
+#version 330
+in vec3 vertexPosition;
+in vec2 vertexTexCoord;
+in vec4 vertexColor;
+uniform mat4 mvp;
+out vec2 fragTexCoord;
+void main()
+{
+    fragTexCoord = vertexTexCoord;
+    gl_Position = mvp * vec4(vertexPosition, 1.0);
+}
+""";
+
+    public const string BrightPassFragment = """
+#version 330
+in vec2 fragTexCoord;
+uniform sampler2D texture0;
+uniform float threshold;
+out vec4 finalColor;
+void main()
+{
+    vec3 c = texture(texture0, fragTexCoord).rgb;
+    float m = max(c.r, max(c.g, c.b));
+    float k = clamp((m - threshold) / max(1.0 - threshold, 0.001), 0.0, 1.0);
+    finalColor = vec4(c * k, 1.0);
+}
+""";
+
+    public const string CopyFragment = """
+#version 330
+in vec2 fragTexCoord;
+uniform sampler2D texture0;
+out vec4 finalColor;
+void main() { finalColor = vec4(texture(texture0, fragTexCoord).rgb, 1.0); }
+""";
+
+    public const string BlurFragment = """
+#version 330
+in vec2 fragTexCoord;
+uniform sampler2D texture0;
+uniform vec2 direction;
+out vec4 finalColor;
+void main()
+{
+    vec3 c = texture(texture0, fragTexCoord).rgb * 0.227027;
+    c += texture(texture0, fragTexCoord + direction * 1.384615).rgb * 0.316216;
+    c += texture(texture0, fragTexCoord - direction * 1.384615).rgb * 0.316216;
+    c += texture(texture0, fragTexCoord + direction * 3.230769).rgb * 0.070270;
+    c += texture(texture0, fragTexCoord - direction * 3.230769).rgb * 0.070270;
+    finalColor = vec4(c, 1.0);
+}
+""";
+
+    public const string CompositeFragment = """
+#version 330
+in vec2 fragTexCoord;
+uniform sampler2D texture0;
+uniform sampler2D bloomTexture;
+uniform sampler2D blurTexture;
+uniform sampler2D previousTexture;
+uniform float bloomIntensity;
+uniform float grading;
+uniform float exposure;
+uniform float contrast;
+uniform float saturation;
+uniform vec3 tint;
+uniform float vignette;
+uniform float focusBlur;
+uniform float motionBlur;
+out vec4 finalColor;
+void main()
+{
+    vec2 uv = fragTexCoord;
+    vec3 c = texture(texture0, uv).rgb;
+    if (focusBlur > 0.0)
+    {
+        float edge = smoothstep(0.25, 0.5, abs(uv.y - 0.5));
+        c = mix(c, texture(blurTexture, uv).rgb, edge * focusBlur);
+    }
+    c += texture(bloomTexture, uv).rgb * bloomIntensity;
+    if (grading > 0.5)
+    {
+        c *= exp2(exposure);
+        c = (c - 0.5) * contrast + 0.5;
+        float l = dot(c, vec3(0.2126, 0.7152, 0.0722));
+        c = mix(vec3(l), c, saturation) * tint;
+        vec2 d = uv - 0.5;
+        c *= 1.0 - vignette * smoothstep(0.25, 0.75, dot(d, d) * 2.0);
+    }
+    if (motionBlur > 0.0) c = mix(c, texture(previousTexture, uv).rgb, motionBlur);
+    finalColor = vec4(clamp(c, 0.0, 1.0), 1.0);
+}
+""";
+}

@@ -1,0 +1,143 @@
+using RL = Raylib_cs;
+
+namespace Kurovane.Platform;
+
+/// <summary>
+/// All skinned parts of one material drawn as one mesh: each frame their world-space positions and normals are
+/// copied into one dynamic buffer, so fifty characters sharing a material cost one draw call instead of fifty.
+/// The other attributes and the indices are rebuilt only when the set of parts changes.
+/// </summary>
+internal sealed unsafe class SkinnedBatch : IDisposable
+{
+    public const int MaxVertices = 65535;
+
+    private readonly List<(GpuResources.Part Part, float[] Positions, float[] Normals)> _members = new();
+    private readonly List<(GpuResources.Part Part, float[] Positions, float[] Normals)> _incoming = new();
+    private RL.Mesh _mesh;
+    private int _capacity;
+    private int _indexCapacity;
+    private int _vertexCount;
+    private int _indexCount;
+    private float[] _positions = Array.Empty<float>();
+    private float[] _normals = Array.Empty<float>();
+
+    public int VertexCount { get; private set; }
+
+    /// <summary>True when a part of this many vertices still fits.</summary>
+    public bool Fits(int vertices) => VertexCount + vertices <= MaxVertices;
+
+    public void Begin()
+    {
+        _incoming.Clear();
+        VertexCount = 0;
+    }
+
+    /// <summary>Adds one character's deformed part: its world positions and normals as x, y, z triples.</summary>
+    public void Add(GpuResources.Part part, float[] positions, float[] normals)
+    {
+        _incoming.Add((part, positions, normals));
+        VertexCount += part.Source.Length;
+    }
+
+    /// <summary>Uploads this frame's vertices; false when there is nothing to draw.</summary>
+    public bool Upload()
+    {
+        if (_incoming.Count == 0) return false;
+        if (!SameMembers()) Rebuild();
+        int offset = 0;
+        foreach (var (part, positions, normals) in _incoming)
+        {
+            int n = part.Source.Length * 3;
+            Array.Copy(positions, 0, _positions, offset, n);
+            Array.Copy(normals, 0, _normals, offset, n);
+            offset += n;
+        }
+        fixed (float* p = _positions)
+        fixed (float* nr = _normals)
+        {
+            RL.Raylib.UpdateMeshBuffer(_mesh, 0, p, _vertexCount * 3 * sizeof(float), 0);
+            RL.Raylib.UpdateMeshBuffer(_mesh, 2, nr, _vertexCount * 3 * sizeof(float), 0);
+        }
+        return true;
+    }
+
+    /// <summary>The mesh to draw, limited to this frame's triangles.</summary>
+    public RL.Mesh Mesh
+    {
+        get
+        {
+            var m = _mesh;
+            m.VertexCount = _vertexCount;
+            m.TriangleCount = _indexCount / 3;
+            return m;
+        }
+    }
+
+    private bool SameMembers()
+    {
+        if (_members.Count != _incoming.Count) return false;
+        for (int i = 0; i < _members.Count; i++)
+        {
+            if (!ReferenceEquals(_members[i].Part, _incoming[i].Part) || !ReferenceEquals(_members[i].Positions, _incoming[i].Positions)) return false;
+        }
+        return true;
+    }
+
+    private void Rebuild()
+    {
+        _members.Clear();
+        _members.AddRange(_incoming);
+        int vertices = VertexCount;
+        int indices = 0;
+        foreach (var m in _members) indices += m.Part.Mesh.TriangleCount * 3;
+        if (vertices > _capacity || indices > _indexCapacity) Allocate(vertices, indices);
+        int v = 0, i = 0;
+        foreach (var (p, _, _) in _members)
+        {
+            var src = p.Mesh;
+            int n = p.Source.Length;
+            Buffer.MemoryCopy(src.TexCoords, _mesh.TexCoords + v * 2, (long)n * 2 * sizeof(float), (long)n * 2 * sizeof(float));
+            Buffer.MemoryCopy(src.Tangents, _mesh.Tangents + v * 4, (long)n * 4 * sizeof(float), (long)n * 4 * sizeof(float));
+            Buffer.MemoryCopy(src.Colors, _mesh.Colors + v * 4, n * 4, n * 4);
+            int count = src.TriangleCount * 3;
+            for (int k = 0; k < count; k++) _mesh.Indices[i + k] = (ushort)(src.Indices[k] + v);
+            v += n;
+            i += count;
+        }
+        _vertexCount = v;
+        _indexCount = i;
+        RL.Raylib.UpdateMeshBuffer(_mesh, 1, _mesh.TexCoords, v * 2 * sizeof(float), 0);
+        RL.Raylib.UpdateMeshBuffer(_mesh, 3, _mesh.Colors, v * 4, 0);
+        RL.Raylib.UpdateMeshBuffer(_mesh, 4, _mesh.Tangents, v * 4 * sizeof(float), 0);
+        RL.Raylib.UpdateMeshBuffer(_mesh, 6, _mesh.Indices, i * sizeof(ushort), 0);
+    }
+
+    private void Allocate(int vertices, int indices)
+    {
+        if (_capacity > 0) RL.Raylib.UnloadMesh(_mesh);
+        int cap = 1024;
+        while (cap < vertices) cap *= 2;
+        cap = Math.Min(cap, MaxVertices);
+        int icap = 3072;
+        while (icap < indices) icap *= 2;
+        var m = new RL.Mesh { VertexCount = cap, TriangleCount = icap / 3 };
+        m.Vertices = (float*)RL.Raylib.MemAlloc((uint)(cap * 3 * sizeof(float)));
+        m.Normals = (float*)RL.Raylib.MemAlloc((uint)(cap * 3 * sizeof(float)));
+        m.TexCoords = (float*)RL.Raylib.MemAlloc((uint)(cap * 2 * sizeof(float)));
+        m.Tangents = (float*)RL.Raylib.MemAlloc((uint)(cap * 4 * sizeof(float)));
+        m.Colors = (byte*)RL.Raylib.MemAlloc((uint)(cap * 4));
+        m.Indices = (ushort*)RL.Raylib.MemAlloc((uint)(icap / 3 * 3 * sizeof(ushort)));
+        RL.Raylib.UploadMesh(ref m, true);
+        _mesh = m;
+        _capacity = cap;
+        _indexCapacity = icap / 3 * 3;
+        _positions = new float[cap * 3];
+        _normals = new float[cap * 3];
+    }
+
+    public void Dispose()
+    {
+        if (_capacity > 0) RL.Raylib.UnloadMesh(_mesh);
+        _capacity = 0;
+    }
+}

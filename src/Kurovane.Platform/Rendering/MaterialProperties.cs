@@ -1,0 +1,21 @@
+namespace Kurovane.Platform;
+
+/// <summary>Names of the material float properties the lit shader reads.</summary>
+public static class MaterialProperties
+{
+    /// <summary>Blood on the surface: 0 clean, 0.5 the bloodiest the game shows.</summary>
+    public const string Dirtiness = "_Dirtiness";
+
+    /// <summary>How strongly the sun's light bands into toon steps: 0 smooth, 1 hard.</summary>
+    public const string Toon = "_Toon";
+
+    /// <summary>Extra light of its own (screens, lamps), 0..1.</summary>
+    public const string Emission = "_Emission";
+
+    /// <summary>What a material reads for a float property it never set.</summary>
+    public static float DefaultFloat(string name) => name switch
+    {
+        Toon => 0.35f,
+        _ => 0f,
+    };
+}

@@ -1,0 +1,23 @@
+namespace Kurovane.Platform;
+
+/// <summary>Applies a post-processing profile to the whole view while enabled (the highest priority enabled volume wins).</summary>
+public sealed class PostProcessVolume : Component
+{
+    public PostProcessProfile? profile;
+    public float priority;
+
+    /// <summary>How much of the effects is applied, 0..1.</summary>
+    public float weight = 1f;
+
+    /// <summary>The profile of the volume in charge, or null when none is enabled.</summary>
+    public static PostProcessVolume? GetActive(Engine engine)
+    {
+        PostProcessVolume? best = null;
+        foreach (var v in engine.FindObjectsOfType<PostProcessVolume>())
+        {
+            if (!v.Enabled || v.profile == null || v.weight <= 0f) continue;
+            if (best == null || v.priority > best.priority) best = v;
+        }
+        return best;
+    }
+}

@@ -1,0 +1,29 @@
+using System.Runtime.CompilerServices;
+
+namespace Kurovane.Platform;
+
+/// <summary>Lighting of one engine's world: ambient light, sky colours and distance fog.</summary>
+public sealed class RenderSettings
+{
+    private static readonly ConditionalWeakTable<Engine, RenderSettings> PerEngine = new();
+
+    /// <summary>The lighting of an engine.</summary>
+    public static RenderSettings Of(Engine engine) => PerEngine.GetValue(engine, _ => new RenderSettings());
+
+    /// <summary>Light that reaches every surface, added to the sun.</summary>
+    public Color AmbientColor { get; set; } = new(0.6f, 0.61f, 0.68f);
+
+    /// <summary>Sky colour at the top of the screen (sky clear mode).</summary>
+    public Color SkyColor { get; set; } = new(0.45f, 0.66f, 0.9f);
+
+    /// <summary>Sky colour at the horizon; also the fog colour under a sky.</summary>
+    public Color HorizonColor { get; set; } = new(0.83f, 0.9f, 0.96f);
+
+    public bool Fog { get; set; } = true;
+
+    /// <summary>Fog starts at this fraction of the camera's far clip distance...</summary>
+    public float FogStartFraction { get; set; } = 0.45f;
+
+    /// <summary>...and is full at this fraction, so that the far clip edge is hidden.</summary>
+    public float FogEndFraction { get; set; } = 0.95f;
+}

@@ -1,0 +1,116 @@
+using System.Numerics;
+
+namespace Kurovane.Platform;
+
+/// <summary>
+/// Merges static mesh renderers that share a material into few world-space meshes, so that a level's walls,
+/// floors and furniture cost a handful of draw calls. Merged renderers are flagged <see cref="MeshRenderer.IsBatched"/>
+/// and skipped by the world pass; a batch stops at <see cref="MaxVertices"/> vertices (16-bit indices).
+/// </summary>
+public static class StaticBatcher
+{
+    public const int MaxVertices = 65000;
+
+    /// <summary>Builds batches from every active static renderer in the world; renderers already batched are left alone.</summary>
+    public static List<MeshBatch> Build(Engine engine)
+    {
+        var byMaterial = new Dictionary<Material, List<(MeshRenderer Renderer, int SubMesh)>>();
+        var order = new List<Material>();
+        foreach (var r in engine.FindObjectsOfType<MeshRenderer>())
+        {
+            if (r is SkinnedMeshRenderer || r.IsBatched || !r.IsActiveAndEnabled || !r.IsStaticGeometry) continue;
+            var mesh = r.SharedMesh;
+            if (mesh == null || mesh.Vertices.Length == 0) continue;
+            for (int s = 0; s < mesh.SubMeshes.Count; s++)
+            {
+                var mat = r.MaterialFor(s);
+                if (mat == null) continue;
+                if (!byMaterial.TryGetValue(mat, out var list))
+                {
+                    byMaterial[mat] = list = new();
+                    order.Add(mat);
+                }
+                list.Add((r, s));
+            }
+        }
+        var batches = new List<MeshBatch>();
+        foreach (var mat in order) Merge(mat, byMaterial[mat], batches);
+        foreach (var b in batches)
+        {
+            foreach (var r in b.Sources) r.IsBatched = true;
+        }
+        return batches;
+    }
+
+    private static void Merge(Material material, List<(MeshRenderer Renderer, int SubMesh)> parts, List<MeshBatch> output)
+    {
+        var acc = new Accumulator();
+        foreach (var (renderer, sub) in parts)
+        {
+            var mesh = renderer.SharedMesh!;
+            var tris = mesh.SubMeshes[sub];
+            if (acc.Positions.Count + mesh.Vertices.Length > MaxVertices && acc.Positions.Count > 0)
+            {
+                output.Add(acc.ToBatch(material, output.Count));
+                acc = new Accumulator();
+            }
+            acc.Append(renderer, mesh, tris);
+        }
+        if (acc.Positions.Count > 0) output.Add(acc.ToBatch(material, output.Count));
+    }
+
+    private sealed class Accumulator
+    {
+        public readonly List<Vector3> Positions = new();
+        public readonly List<Vector3> Normals = new();
+        public readonly List<Vector2> Uv = new();
+        public readonly List<Color> Colors = new();
+        public readonly List<Vector3> NoisePositions = new();
+        public readonly List<int> Indices = new();
+        public readonly List<MeshRenderer> Sources = new();
+        private bool _anyColors;
+
+        public void Append(MeshRenderer renderer, Mesh mesh, int[] tris)
+        {
+            var world = renderer.Transform.LocalToWorld;
+            Matrix4x4.Invert(world, out var inv);
+            var normalMatrix = Matrix4x4.Transpose(inv);
+            // Mirrored objects (negative scale) flip their triangles' winding; turn them back.
+            bool mirrored = world.GetDeterminant() < 0;
+            int baseIndex = Positions.Count;
+            for (int i = 0; i < mesh.Vertices.Length; i++)
+            {
+                Positions.Add(Vector3.Transform(mesh.Vertices[i], world));
+                var n = i < mesh.Normals.Length ? Vector3.TransformNormal(mesh.Normals[i], normalMatrix) : Vector3.UnitY;
+                Normals.Add(n.LengthSquared() > 1e-20f ? Vector3.Normalize(n) : Vector3.UnitY);
+                Uv.Add(i < mesh.Uv.Length ? mesh.Uv[i] : Vector2.Zero);
+                Colors.Add(i < mesh.Colors.Length ? mesh.Colors[i] : Color.White);
+                NoisePositions.Add(mesh.Vertices[i] * renderer.Transform.LossyScale);
+            }
+            _anyColors |= mesh.Colors.Length > 0;
+            for (int i = 0; i + 2 < tris.Length; i += 3)
+            {
+                Indices.Add(baseIndex + tris[i]);
+                Indices.Add(baseIndex + (mirrored ? tris[i + 2] : tris[i + 1]));
+                Indices.Add(baseIndex + (mirrored ? tris[i + 1] : tris[i + 2]));
+            }
+            if (!Sources.Contains(renderer)) Sources.Add(renderer);
+        }
+
+        public MeshBatch ToBatch(Material material, int index)
+        {
+            var mesh = new Mesh
+            {
+                Name = $"Static {material.Name} {index}",
+                Vertices = Positions.ToArray(),
+                Normals = Normals.ToArray(),
+                Uv = Uv.ToArray(),
+                Colors = _anyColors ? Colors.ToArray() : Array.Empty<Color>(),
+                NoisePositions = NoisePositions.ToArray(),
+            };
+            mesh.SubMeshes.Add(Indices.ToArray());
+            mesh.MarkChanged();
+            return new MeshBatch(material, mesh, Sources.ToArray());
+        }
+    }
+}

@@ -1,0 +1,90 @@
+using System.Numerics;
+using Kurovane.Platform;
+
+namespace Kurovane.Platform.Tests.Rendering;
+
+public class StaticBatcherTests
+{
+    private static MeshRenderer Box(Engine engine, string name, Vector3 position, Material material, bool isStatic, SceneObject? parent = null, Vector3? scale = null)
+    {
+        var obj = engine.CreateObject(name, parent);
+        obj.Transform.Position = position;
+        if (scale != null) obj.Transform.LocalScale = scale.Value;
+        var r = obj.AddComponent<MeshRenderer>();
+        r.primitive = PrimitiveType.Cube;
+        r.materials.Add(material);
+        r.isStatic = isStatic;
+        return r;
+    }
+
+    [Fact]
+    public void Merges_static_renderers_by_material_and_keeps_world_positions()
+    {
+        var engine = new Engine();
+        var wood = new Material("Wood", Color.White);
+        var paint = new Material("Paint", Color.Red);
+        var a = Box(engine, "A", new Vector3(10, 0, 0), wood, true);
+        var b = Box(engine, "B", new Vector3(-4, 2, 1), wood, true);
+        var c = Box(engine, "C", new Vector3(0, 0, 5), paint, true);
+        var moving = Box(engine, "Moving", new Vector3(0, 0, 0), wood, false);
+        var room = engine.CreateObject("Room");
+        room.AddComponent<StaticBatch>();
+        var d = Box(engine, "D", new Vector3(0, 3, 0), paint, false, room);
+        var hidden = Box(engine, "Hidden", new Vector3(50, 0, 0), wood, true);
+        hidden.GameObject.SetActive(false);
+
+        var batches = StaticBatcher.Build(engine);
+
+        Assert.Equal(2, batches.Count);
+        var woodBatch = batches.Single(x => x.Material == wood);
+        var paintBatch = batches.Single(x => x.Material == paint);
+        Assert.Equal(new[] { a, b }, woodBatch.Sources);
+        Assert.Equal(new[] { c, d }, paintBatch.Sources);
+        Assert.Equal(48, woodBatch.Mesh.Vertices.Length);
+        Assert.Equal(24, woodBatch.Mesh.TriangleCount);
+        Assert.Equal(new Vector3(-4.5f, -0.5f, -0.5f), woodBatch.Mesh.Bounds.Min);
+        Assert.Equal(new Vector3(10.5f, 2.5f, 1.5f), woodBatch.Mesh.Bounds.Max);
+        Assert.True(a.IsBatched && b.IsBatched && c.IsBatched && d.IsBatched);
+        Assert.False(moving.IsBatched);
+        Assert.False(hidden.IsBatched);
+        // A second build finds nothing new: merged renderers are not merged twice.
+        Assert.Empty(StaticBatcher.Build(engine));
+    }
+
+    [Fact]
+    public void Scaled_and_mirrored_objects_keep_outward_faces()
+    {
+        var engine = new Engine();
+        var m = new Material();
+        var r = Box(engine, "Mirrored", new Vector3(2, 0, 0), m, true, scale: new Vector3(-2, 1, 1));
+        r.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.7f);
+        var mesh = StaticBatcher.Build(engine).Single().Mesh;
+        var center = new Vector3(2, 0, 0);
+        var tris = mesh.SubMeshes[0];
+        for (int t = 0; t < tris.Length; t += 3)
+        {
+            var p0 = mesh.Vertices[tris[t]];
+            var n = Vector3.Cross(mesh.Vertices[tris[t + 1]] - p0, mesh.Vertices[tris[t + 2]] - p0);
+            Assert.True(Vector3.Dot(n, p0 - center) > 0, "a face of the mirrored box points inwards");
+            Assert.True(Vector3.Dot(mesh.Normals[tris[t]], n) > 0, "a normal of the mirrored box disagrees with its face");
+        }
+    }
+
+    [Fact]
+    public void Splits_a_material_into_batches_that_fit_sixteen_bit_indices()
+    {
+        var engine = new Engine();
+        var m = new Material();
+        int count = 0;
+        for (int i = 0; i < 3000; i++)
+        {
+            Box(engine, "B" + i, new Vector3(i, 0, 0), m, true);
+            count += 24;
+        }
+        var batches = StaticBatcher.Build(engine);
+        Assert.Equal(2, batches.Count);
+        Assert.All(batches, b => Assert.True(b.Mesh.Vertices.Length <= StaticBatcher.MaxVertices));
+        Assert.Equal(count, batches.Sum(b => b.Mesh.Vertices.Length));
+        Assert.Equal(3000, batches.Sum(b => b.Sources.Count));
+    }
+}
