@@ -179,6 +179,41 @@ public sealed class LocalizationContentTests
         Assert.True(missing.Count == 0, "Not in the English tables: " + string.Join(", ", missing));
     }
 
+    [Fact]
+    public void The_keys_the_game_looks_up_by_fixed_name_exist_in_English()
+    {
+        // Chosen through switches and tables in the game code, so no literal lookup reveals them.
+        var fixedKeys = new Dictionary<string, string[]>
+        {
+            ["Game"] = new[]
+            {
+                "Classtime", "Break", "EndOfClasses", "Date", "Sunday", "Monday", "Tuesday", "Wednesday", "Thursday", "Friday",
+                "DidNotKillRivalButKillOthers", "DidNotKillRival", "DidNotKillRival2", "DidKillRival", "DidKillRival2", "DidKillRival3", "DidKillRivalInsane",
+                "GameStartMioraKasugane", "GameStartFemaleRival", "GameStartMaleRival",
+                "Everyone studied", "LessonsStarted1Kill", "Did not attend",
+                "CurseQuoteOnRivalKilled", "CurseQuoteMassacreAndRival", "CurseQuoteNoKills", "CurseQuoteKills",
+                "ZeroKills", "Conclusion1Dead", "andName", "ConclusionALotDead", "ZeroWitnesses", "OneWitness", "MoreThanOneWitness",
+                "FullConclusionText", "Completed", "DidNotKillRivalConclusion", "WereArrested", "Arrested", "OnTold",
+                "GuestStart", "Killher", "Cutscene1-1", "Cutscene1-2", "My Mind", "CurseMsg1Miora", "MessageTip1", "CurseMsg2Miora", "CurseMsg3Miora",
+                "ResponsibleSeeingAKnife2", "ResponsibleSeeingAKnife", "ResponsibleWitnessingMurder", "ResponsibleAfterFindingACorpse",
+                "ResponsibleAfterFindingACorpse2", "SeeingBloodyPlayer", "OnBloodSeen", "SeeingBloodyPlayer1", "SeeingArmedBloodyPlayer",
+                "SeeingArmedBloodyPlayer2", "SeeingArmedBloodyPlayer3", "WitnessingMurder1", "WitnessingMurder2", "FindingACorpse",
+                "SeeingACorpse", "CowardFindingACorpse", "CowardFindingACorpse2", "SnitchFindingACorpse1", "SnitchFindingACorpse",
+                "SeeingAWeaponInHands", "SeeingAWeaponInHands2",
+            },
+            ["Endings"] = new[] { "BadEnding", "BadEndingText", "BadEnding2Text", "Genocide", "GenocideText", "GoodEnding", "GoodEndingText" },
+        };
+
+        var missing = new List<string>();
+        foreach (var (table, keys) in fixedKeys)
+        {
+            var english = Load(English, table);
+            missing.AddRange(keys.Where(k => !english.ContainsKey(k)).Select(k => table + "/" + k));
+        }
+
+        Assert.True(missing.Count == 0, "Not in the English tables: " + string.Join(", ", missing));
+    }
+
     private static Dictionary<string, string> Load(string locale, string table)
     {
         string file = Path.Combine(LocalizationFolder, locale, table + ".json");
