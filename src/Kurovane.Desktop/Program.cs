@@ -56,16 +56,37 @@ if (!engine.Scenes.LoadSceneNow(options.Scene))
     host?.Close(engine);
     return 1;
 }
+if (options.NewGame)
+{
+    var character = NewGameStarter.ResolveName(engine, options.NewGameCharacter, out var nameError);
+    if (character == null)
+    {
+        Console.Error.WriteLine($"Kurovane: {nameError}");
+        GameSetup.Shutdown(engine);
+        host?.Close(engine);
+        return 2;
+    }
+    engine.Log.Info(options.Day is int day ? $"New game with {character}, straight to school day {day}." : $"New game with {character}.");
+    NewGameStarter.Start(engine, character, options.Day);
+}
+var deadline = options.Until is int until ? ClockDeadline.Install(engine, until) : null;
+
+bool failed;
 if (host != null)
 {
     stats = host.Run(engine);
-    bool screenshotMissing = options.ScreenshotPath != null && host.Renderer?.ScreenshotWritten != true;
-    GameSetup.Shutdown(engine);
-    host.Close(engine);
-    engine.Log.Info($"Kurovane quit: {stats.Summary()}.");
-    return screenshotMissing ? 1 : 0;
+    failed = options.ScreenshotPath != null && host.Renderer?.ScreenshotWritten != true;
 }
-stats = HeadlessHost.Run(engine, options.Frames > 0 ? options.Frames : 600);
+else
+{
+    // A run to a clock time needs no frame count: it ends at that time (or gives up without a clock).
+    int frames = options.Frames > 0 ? options.Frames : deadline != null ? int.MaxValue : 600;
+    stats = HeadlessHost.Run(engine, frames);
+    failed = false;
+}
+if (deadline is { Reached: false }) failed = true;
+if (options.StatePath != null && !StateSnapshot.Write(engine, options.StatePath)) failed = true;
 GameSetup.Shutdown(engine);
+host?.Close(engine);
 engine.Log.Info($"Kurovane quit: {stats.Summary()}.");
-return 0;
+return failed ? 1 : 0;

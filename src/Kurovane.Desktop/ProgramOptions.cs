@@ -14,6 +14,21 @@ public sealed class ProgramOptions
     public string? Language { get; private set; }
     public bool Help { get; private set; }
 
+    /// <summary>Start a new game (as the character screen would).</summary>
+    public bool NewGame { get; private set; }
+
+    /// <summary>The character to play; null for the first playable one.</summary>
+    public string? NewGameCharacter { get; private set; }
+
+    /// <summary>With <see cref="NewGame"/>: go straight to this school day instead of the first day at home.</summary>
+    public int? Day { get; private set; }
+
+    /// <summary>Quit once the school clock reaches this time (HHMM).</summary>
+    public int? Until { get; private set; }
+
+    /// <summary>Where to write the JSON snapshot of the game when the program quits.</summary>
+    public string? StatePath { get; private set; }
+
     public const string Usage = """
         Usage: Kurovane [options]
           --scene NAME        start in a scene (default MainMenuAlt; demos: Widgets, Sandbox)
@@ -23,7 +38,17 @@ public sealed class ProgramOptions
           --seed N            fix the random seed, so that a day can be replayed
           --handheld          use the handheld interface (on-screen stick and buttons; the mouse acts as touch)
           --lang NAME         language: English, German, Portugese, Russian or Thai
+          --new-game [NAME]   start a new game with that playable character (default the first one), on the
+                              first day at home
+          --day N             with --new-game: go straight to school day N (1 is the first school day)
+          --until HHMM        quit once the school clock reaches that time (e.g. 0830); headless runs step
+                              frames of 1/60 s as fast as they compute and need no --frames
+          --state PATH        when quitting, write a JSON snapshot of the game (scene, clock, carried state,
+                              the dead, the rival and every character) to PATH
           --help              show this text
+
+        Exit codes: 0 done, 1 the run failed (scene, screenshot or clock deadline), 2 bad command line or
+        unknown character name, 3 no display.
         """;
 
     /// <summary>Parses the arguments; null with an error text when one is unknown or malformed.</summary>
@@ -67,6 +92,24 @@ public sealed class ProgramOptions
                     o.Language = Next();
                     if (string.IsNullOrEmpty(o.Language)) { error = "--lang needs a language name"; return null; }
                     break;
+                case "--new-game":
+                    o.NewGame = true;
+                    if (i + 1 < args.Length && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) o.NewGameCharacter = args[++i];
+                    if (o.NewGameCharacter is { Length: 0 }) { error = "--new-game got an empty character name"; return null; }
+                    break;
+                case "--day":
+                    if (!int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out int day) || day < 1) { error = "--day needs a school day number from 1"; return null; }
+                    o.Day = day;
+                    break;
+                case "--until":
+                    var until = ParseClockTime(Next());
+                    if (until == null) { error = "--until needs a clock time HHMM (0000 to 2359, e.g. 0830)"; return null; }
+                    o.Until = until;
+                    break;
+                case "--state":
+                    o.StatePath = Next();
+                    if (string.IsNullOrEmpty(o.StatePath)) { error = "--state needs a file path"; return null; }
+                    break;
                 case "--help" or "-h":
                     o.Help = true;
                     break;
@@ -75,7 +118,19 @@ public sealed class ProgramOptions
                     return null;
             }
         }
+        if (o.Day != null && !o.NewGame) { error = "--day goes with --new-game"; return null; }
         if (o.ScreenshotPath != null && o.Frames == 0) o.Frames = 120;
         return o;
+    }
+
+    /// <summary>An HHMM clock time ("0830", "830" or "8:30") as the clock's value (830); null when it is not one.</summary>
+    public static int? ParseClockTime(string? text)
+    {
+        if (string.IsNullOrEmpty(text)) return null;
+        string digits = text.Replace(":", "", StringComparison.Ordinal);
+        if (digits.Length is < 3 or > 4 || text.Count(c => c == ':') > 1) return null;
+        if (text.Contains(':') && text.IndexOf(':') != text.Length - 3) return null;
+        if (!int.TryParse(digits, NumberStyles.None, CultureInfo.InvariantCulture, out int value)) return null;
+        return ClockDeadline.IsValidTime(value) ? value : null;
     }
 }

@@ -247,8 +247,11 @@ public sealed class Animator : Component
     private void CheckTransitions(float previous, float current)
     {
         var c = _bound!;
-        foreach (var t in c.AnyStateTransitions)
+        // Indexed loops: a foreach over the read-only list would box its enumerator every frame.
+        var any = c.AnyStateTransitions;
+        for (int k = 0; k < any.Count; k++)
         {
+            var t = any[k];
             if (t.ToIndex < 0 || (t.ToIndex == _state && !t.CanTransitionToSelf)) continue;
             if (TryTake(t, previous, current)) return;
         }

@@ -14,6 +14,7 @@ public sealed class Transform
     private Vector3 _localScale = Vector3.One;
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
     private Quaternion _worldRotation = Quaternion.Identity;
+    private Vector3 _worldScale = Vector3.One;
     private bool _dirty = true;
 
     internal Transform(SceneObject owner) => GameObject = owner;
@@ -127,7 +128,14 @@ public sealed class Transform
     }
 
     /// <summary>Approximate world scale (exact without skew).</summary>
-    public Vector3 LossyScale => Parent == null ? _localScale : Parent.LossyScale * _localScale;
+    public Vector3 LossyScale
+    {
+        get
+        {
+            Refresh();
+            return _worldScale;
+        }
+    }
 
     /// <summary>The matrix from local to world space (row-vector convention of System.Numerics).</summary>
     public Matrix4x4 LocalToWorld
@@ -312,11 +320,13 @@ public sealed class Transform
         {
             _localToWorld = local;
             _worldRotation = _localRotation;
+            _worldScale = _localScale;
         }
         else
         {
             _localToWorld = local * Parent.LocalToWorld;
             _worldRotation = Quaternion.Normalize(Parent.Rotation * _localRotation);
+            _worldScale = Parent.LossyScale * _localScale;
         }
         _dirty = false;
     }

@@ -60,10 +60,28 @@ public sealed class SceneManager
         return op.Error == null;
     }
 
+    /// <summary>
+    /// When true (the default), a headless engine waits for the file to be read at the next frame instead of
+    /// polling, so that a simulated day takes the same frames on every run and machine.
+    /// </summary>
+    public bool DeterministicHeadlessLoads { get; set; } = true;
+
     internal void ApplyFinishedLoad()
     {
         var op = _pending;
-        if (op == null || op.Parse == null || !op.Parse.IsCompleted) return;
+        if (op == null || op.Parse == null) return;
+        if (!op.Parse.IsCompleted)
+        {
+            if (!(DeterministicHeadlessLoads && _engine.IsHeadless)) return;
+            try
+            {
+                op.Parse.Wait();
+            }
+            catch (AggregateException)
+            {
+                // Apply reports the failure.
+            }
+        }
         _pending = null;
         Apply(op);
     }

@@ -110,6 +110,18 @@ public class SceneLoadingTests
     }
 
     [Fact]
+    public void A_headless_load_is_applied_at_the_next_frame_so_runs_replay_frame_for_frame()
+    {
+        using var w = MakeWorld();
+        var op = w.Engine.Scenes.LoadSceneAsync("School");
+        Assert.False(op.IsDone);
+        w.Engine.Step(1f / 60f);
+        Assert.True(op.IsDone);
+        Assert.Equal(1, w.Engine.Time.FrameCount);
+        Assert.NotNull(w.Engine.Find("/GameProcessors/GameCore"));
+    }
+
+    [Fact]
     public void Loading_a_missing_scene_at_once_fails_with_a_message_and_keeps_the_current_scene()
     {
         using var w = MakeWorld();

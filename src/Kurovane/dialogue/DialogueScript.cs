@@ -1,0 +1,13 @@
+using Kurovane.Platform;
+
+namespace Kurovane;
+
+/// <summary>
+/// Conversations and tasks. Placeholder: only the list of completed tasks the school start fills is here; the
+/// conversation issue completes it.
+/// </summary>
+public class DialogueScript : Component
+{
+    /// <summary>Records of the characters whose task the player completed.</summary>
+    public List<NPCScript> completedTasks = new();
+}
