@@ -20,8 +20,9 @@ public sealed class LocalizationContentTests
     private static readonly Regex CodeLookup = new(
         @"(?:GetString|new\s+LocalizedString)\s*\(\s*(?:""(?<table>Game|Endings|Characters)""|(?<field>\w*[Tt]able))\s*,\s*""(?<key>[^""\\]+)""");
 
-    // Localized texts in scenes, templates and data records are written "Table/Key".
-    private static readonly Regex ContentReference = new(@"""(?<table>Game|Endings|Characters)/(?<key>[^""\\]+)""");
+    // Localized texts in scenes, templates and data records are written "Table/Key"; resource paths such as
+    // {"resource": "Characters/Name/Portrait"} share the prefix, so a key has no slash and is never a resource.
+    private static readonly Regex ContentReference = new(@"(?<!""resource""\s*:\s*)""(?<table>Game|Endings|Characters)/(?<key>[^""\\/]+)""");
 
     /// <summary>The tables that must exist, and every further table English has (character lines once written).</summary>
     public static TheoryData<string> Tables()
