@@ -431,8 +431,11 @@ public sealed partial class PhysicsWorld : EngineSystem
                 var rot = rb.PendingRotation ?? rb.Transform.Rotation;
                 var origin = rb.PendingPosition ?? rb.Transform.Position;
                 if (rb.PendingPosition != null || rb.PendingRotation != null) rb.Transform.SetPositionAndRotation(origin, rot);
-                body.Position = (origin + Vector3.Transform(rb.Offset, rot)).ToJ();
-                body.Orientation = rot.ToJ();
+                // A kinematic body that stands still is left alone: setting its pose wakes it and churns the broad phase's pairs.
+                var position = (origin + Vector3.Transform(rb.Offset, rot)).ToJ();
+                var orientation = rot.ToJ();
+                if (body.Position != position) body.Position = position;
+                if (body.Orientation != orientation) body.Orientation = orientation;
             }
             else
             {

@@ -4,11 +4,28 @@ using Kurovane.Platform;
 namespace Kurovane;
 
 /// <summary>
-/// The component that makes a character of the school act. For now only its data: the fields the school
-/// start fills in and the flags other systems read. The character issue adds the behaviour.
+/// The component that makes a character of the school act: every student, teacher and playable character the school
+/// builds carries one. It moves the character through its navigation agent, drives the model's animator, turns it
+/// towards what it attends to, sits it down and stands it up, and runs the character's schedule (the activation
+/// routine and the schedule routine, in the other half of this class).
 /// </summary>
-public class Interactable : Component
+public partial class Interactable : Component
 {
+    /// <summary>Agent speed from which the model walks.</summary>
+    public const float MoveThreshold = 0.4f;
+
+    /// <summary>Agent speed from which the model runs.</summary>
+    public const float RunThreshold = 3.5f;
+
+    public const float WalkSpeed = 1.5f;
+    public const float RunSpeed = 4f;
+
+    /// <summary>Radians per second the character turns towards <see cref="turnToTarget"/>.</summary>
+    public const float TurnRate = 4f;
+
+    /// <summary>How close to the school's exit a character going home has to come to leave.</summary>
+    public const float ExitReach = 1f;
+
     /// <summary>Expressions of the model's face (declared; unused while playing).</summary>
     public enum Emotion
     {
@@ -77,9 +94,275 @@ public class Interactable : Component
     public Transform? shape;
     public Material? mat;
 
+    // Entry keys of the reaction lines in the string table; the reactions pick one at random.
+    public string[] responsibleSeeingAKnifeReactions = ["ResponsibleSeeingAKnife2", "ResponsibleSeeingAKnife"];
+    public string[] responsibleSeeingPlayerNearCorpse = ["ResponsibleSeeingAKnife", "ResponsibleWitnessingMurder"];
+    public string[] responsibleSeeingPlayerBloody = ["ResponsibleSeeingAKnife"];
+    public string[] responsibleAfterFindingACorpseReactions = ["ResponsibleAfterFindingACorpse", "ResponsibleAfterFindingACorpse2"];
+    public string[] seeingBlood = ["SeeingBloodyPlayer", "OnBloodSeen"];
+    public string[] seeingBloodyPlayer = ["SeeingBloodyPlayer", "SeeingBloodyPlayer1"];
+    public string[] seeingArmedBloodyPlayer = ["SeeingArmedBloodyPlayer", "SeeingArmedBloodyPlayer2", "SeeingArmedBloodyPlayer3"];
+    public string[] seeingArmedBloodyPlayerNearACorpse = ["WitnessingMurder1", "WitnessingMurder2", "SeeingArmedBloodyPlayer2", "SeeingArmedBloodyPlayer3"];
+    public string[] findingACorpseReactions = ["WitnessingMurder2", "FindingACorpse", "SeeingACorpse"];
+    public string[] cowardAfterFindingACorpseReactions = ["CowardFindingACorpse", "CowardFindingACorpse2"];
+    public string[] snitchAfterFindingACorpseReactions = ["SnitchFindingACorpse1", "SnitchFindingACorpse"];
+    public string[] witnessingAMurderReactions = ["WitnessingMurder1", "WitnessingMurder2"];
+    public string[] seeingAKnifeReactions = ["SeeingAWeaponInHands", "SeeingAWeaponInHands2"];
+
+    [NonSerialized] private bool _leftSchool;
+
+    /// <summary>True once the character has walked out of the school's exit.</summary>
+    public bool HasLeftSchool => _leftSchool;
+
+    // ---- first frame ----
+
+    protected override void Start()
+    {
+        var agent = GetComponent<NavMeshAgent>();
+        if (agent == null)
+        {
+            agent = GameObject.AddComponent<NavMeshAgent>();
+            thisAI ??= agent;
+        }
+        thisAI = agent;
+
+        if (animatedModel != null)
+        {
+            animatedModel.SetActive(true);
+            eyeControl = animatedModel.GetComponentInChildren<EyeLookAt>(true);
+        }
+        if (ragdollModel != null) ragdollModel.SetActive(false);
+        anim = animatedModel != null ? animatedModel.GetComponentInChildren<Animator>(true) : anim;
+        if (anim != null && npc != null && anim.HasParameter(CharacterAnimatorController.NpcId))
+            anim.SetInteger(CharacterAnimatorController.NpcId, npc.npcID);
+
+        if (!disablePathfinding) StartSchedule();
+    }
+
+    // ---- every frame ----
+
+    protected override void Update()
+    {
+        npos = Transform.Position;
+        nrot = Transform.Forward;
+        if (!isDead && shape == null) RenderVisionVolume();
+
+        GoToClassDuringClasstime();
+        FollowPlayer();
+        FollowTarget();
+        GoToTeacherIfAbleTo();
+
+        ManageNPCAnimation();
+        SetNPCWalkSpeed();
+        TurnToTargetIfGiven();
+        LeaveAtTheExit();
+    }
+
+    /// <summary>The vision volume belongs to perception, which is not in the game yet; until then the character sees nothing.</summary>
+    private void RenderVisionVolume()
+    {
+    }
+
+    private void ManageNPCAnimation()
+    {
+        if (anim == null || thisAI == null) return;
+        float speed = thisAI.velocity.Length();
+        anim.SetBool(CharacterAnimatorController.Move, speed >= MoveThreshold);
+        anim.SetBool(CharacterAnimatorController.Run, speed >= RunThreshold);
+    }
+
+    private void SetNPCWalkSpeed()
+    {
+        if (thisAI == null) return;
+        thisAI.speed = isSpooked || isRunningToATarget ? RunSpeed : WalkSpeed;
+    }
+
+    private void TurnToTargetIfGiven()
+    {
+        if (turnToTarget == null) return;
+        if (!turnToTarget.GameObject.IsAlive())
+        {
+            turnToTarget = null;
+            return;
+        }
+        var forward = Transform.Forward;
+        var wanted = turnToTarget.Position - Transform.Position;
+        var turned = RotateTowards(forward, wanted, Time.DeltaTime * TurnRate);
+        var flat = new Vector3(turned.X, 0f, turned.Z);
+        if (flat.LengthSquared() < 1e-8f) return;
+        Transform.LocalRotation = MathUtil.LookRotation(Vector3.Normalize(flat), Vector3.UnitY);
+    }
+
+    /// <summary>Turns a direction towards another by at most an angle, keeping its length.</summary>
+    internal static Vector3 RotateTowards(Vector3 current, Vector3 target, float maxRadians)
+    {
+        float length = current.Length();
+        if (length < 1e-6f || target.LengthSquared() < 1e-12f) return current;
+        var from = current / length;
+        var to = Vector3.Normalize(target);
+        float dot = Math.Clamp(Vector3.Dot(from, to), -1f, 1f);
+        float angle = MathF.Acos(dot);
+        if (angle <= maxRadians) return to * length;
+        var axis = Vector3.Cross(from, to);
+        // Opposite directions have no single axis: turn about up, as a character turning round would.
+        axis = axis.LengthSquared() < 1e-10f ? Vector3.UnitY : Vector3.Normalize(axis);
+        return Vector3.Transform(from, Quaternion.CreateFromAxisAngle(axis, maxRadians)) * length;
+    }
+
+    /// <summary>A character on its way home leaves once it reaches the exit; the school records what it saw.</summary>
+    private void LeaveAtTheExit()
+    {
+        if (!isGoingHome || _leftSchool || goHomeNpcGO == null || !goHomeNpcGO.IsAlive()) return;
+        if (Vector3.Distance(Transform.Position.Flat(), goHomeNpcGO.Transform.Position.Flat()) > ExitReach) return;
+        LeaveSchool();
+    }
+
+    /// <summary>The character walks out of the school: its routines stop and the school removes it and records it as gone.</summary>
+    public void LeaveSchool()
+    {
+        if (_leftSchool || isDead) return;
+        _leftSchool = true;
+        StopAllRoutines();
+        if (GameCore != null) GameCore.NPCGoneHome(this);
+        else Engine.Destroy(GameObject);
+    }
+
+    // ---- operations other parts call ----
+
+    /// <summary>Stops (true) or releases (false) the navigation agent; the path is dropped either way.</summary>
+    public void AIStop(bool state)
+    {
+        if (thisAI == null) return;
+        if (!thisAI.Enabled) thisAI.Enabled = true;
+        thisAI.ResetPath();
+        isStopped = state;
+        thisAI.isStopped = state;
+        thisAI.velocity = Vector3.Zero;
+    }
+
+    /// <summary>Sits (true) or stands (false) in place.</summary>
+    public void SitState(bool state)
+    {
+        if (thisAI != null)
+        {
+            thisAI.Enabled = true;
+            thisAI.isStopped = state;
+        }
+        isSitting = state;
+        if (anim != null) anim.SetBool(CharacterAnimatorController.Sit, state);
+    }
+
+    /// <summary>Sits on a seat: the character is placed on it (not navigated) and faces the way the seat faces.</summary>
+    public void NPCSit(Transform target)
+    {
+        SitState(true);
+        if (thisAI != null) thisAI.Enabled = false;
+        PlaceOnSeat(target);
+    }
+
+    private void PlaceOnSeat(Transform seat)
+    {
+        Transform.Position = seat.Position - new Vector3(0f, 0.5f, 0f);
+        Transform.LocalRotation = Upright(seat.Rotation);
+    }
+
+    /// <summary>A seat's rotation without its tilt about x, normalised so that a tilted seat still gives a proper rotation.</summary>
+    internal static Quaternion Upright(Quaternion q)
+    {
+        var r = new Quaternion(0f, q.Y, q.Z, q.W);
+        float len = r.Length();
+        return len < 1e-6f ? Quaternion.Identity : Quaternion.Normalize(r);
+    }
+
+    /// <summary>Drops every target and stands up; the schedule calls it at each change of entry.</summary>
+    public void ResetNPC()
+    {
+        npcFollowedByThisNpc = null;
+        AIStop(false);
+        if (anim != null) anim.SetBool(CharacterAnimatorController.IsTalkingToNPC, false);
+        turnToTarget = null;
+        followTarget = null;
+        isAtThePlace = false;
+        SitState(false);
+    }
+
+    /// <summary>Fires an animation trigger.</summary>
+    public void Animate(string id)
+    {
+        if (anim != null) anim.SetTrigger(id);
+    }
+
+    /// <summary>Starts (true) or ends (false) a conversation with the player.</summary>
+    public void TalkToPlayer(bool state)
+    {
+        var playerTransform = state && player != null ? player.Transform : null;
+        turnToTarget = playerTransform;
+        isTalkingWithPlayer = state;
+        EyeControl(playerTransform);
+        AIStop(state);
+    }
+
+    /// <summary>Points the eyes at something, or releases them with null.</summary>
+    public void EyeControl(Transform? target)
+    {
+        if (eyeControl != null) eyeControl.target = target;
+    }
+
+    /// <summary>Plays a voice clip; a new clip cuts the one playing.</summary>
+    public void SoundControl(AudioClip? clip)
+    {
+        if (soundSource == null) return;
+        soundSource.clip = clip;
+        soundSource.Play();
+    }
+
+    /// <summary>The character named <paramref name="npcName"/>, remembered as the meeting partner; null (partner kept) when there is none.</summary>
+    public Interactable? FindClassmate(string npcName)
+    {
+        var found = FindCharacter(npcName);
+        if (found == null) return null;
+        classmateInteractionNPC = found;
+        return found;
+    }
+
+    /// <summary>The living character of that name in the school, if any.</summary>
+    internal Interactable? FindCharacter(string? npcName)
+    {
+        if (string.IsNullOrEmpty(npcName)) return null;
+        var o = Engine.Find(npcName);
+        if (o != null && o.TryGetComponent<Interactable>(out var direct) && direct != null) return direct;
+        // Another object may share the name (a model, a label); the character is the one with this component.
+        foreach (var c in Engine.FindObjectsOfType<Interactable>())
+        {
+            if (c.GameObject.Name == npcName && c.GameObject.IsAlive()) return c;
+        }
+        return null;
+    }
+
+    /// <summary>True when the open entry exists and is of the given kind.</summary>
+    public bool CheckIfActivePathEquals(Schedule.TypeOfEvent giventypeOfEvent) => activePath != null && activePath.typeOfEvent == giventypeOfEvent;
+
     /// <summary>True when any of the five interrupting flags is set; schedule activities wait while it is.</summary>
     public bool IsNPCInterruptedAnyWayPossible() => isSpooked || isDistracted || isFollowingPlayer || isRunningToATarget || isTalkingWithPlayer;
 
+    /// <summary>The text of an entry of the character's string table.</summary>
+    public string ReturnLocalizedString(string entry) => Engine.Localization.GetString(stringTable, entry);
+
+    /// <summary>One of the strings, uniformly at random; empty for an empty table.</summary>
+    public string GetRandomString(string[] vs)
+    {
+        if (vs == null || vs.Length == 0) return "";
+        return vs[MathExtension.PickRandomValue(Engine.Random, vs.Length)];
+    }
+
     /// <summary>Sets the character's desk.</summary>
     public void GetDesk(Transform desk) => schoolDesk = desk;
+
+    /// <summary>Leaves school in a hurry: the character heads for the exit (spooked characters run).</summary>
+    public void RunHome()
+    {
+        if (isBeingKilled) return;
+        isGoingHome = true;
+        if (goHomeNpcGO != null && thisAI != null) GoTo(goHomeNpcGO.Transform.Position);
+    }
 }

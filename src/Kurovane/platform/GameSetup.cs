@@ -25,6 +25,7 @@ public static class GameSetup
         NavigationSystem.Install(engine);
         AvatarLoader.Install(engine);
         UiSystem.Install(engine, headless: !windowed);
+        CharacterDebugView.Install(engine, headless: !windowed);
         bool soundDevice = windowed && HasSoundHardware();
         if (windowed && !soundDevice) engine.Log.Info("No sound card found; the game runs silent.");
         AudioSystem.Install(engine, enableDevice: soundDevice);

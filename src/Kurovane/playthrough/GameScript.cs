@@ -9,7 +9,7 @@ namespace Kurovane;
 /// its scene and the lists of characters, starts a school day (<see cref="StartNewGame"/>): the player, the dead
 /// contacts, the tools, the teachers, the playable girls and the students, the rival and the clock.
 /// </summary>
-public class GameScript : Component
+public partial class GameScript : Component
 {
     /// <summary>The first school day's rival.</summary>
     public const string FirstRivalName = "Miora Kasugane";

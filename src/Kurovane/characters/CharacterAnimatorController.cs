@@ -1,0 +1,60 @@
+using Kurovane.Platform;
+
+namespace Kurovane;
+
+/// <summary>
+/// The state machine every character model of the school plays, over the shared humanoid clips, with the parameter
+/// names the character component writes: "NPCID" (which character; no state reads it), "Move", "Run", "Sit",
+/// "IsTalkingToNPC" and the triggers "OnDangerTrigger" (a startled flinch) and "AttackTrigger" (knocking the player out).
+/// </summary>
+public static class CharacterAnimatorController
+{
+    public const string NpcId = "NPCID", Move = "Move", Run = "Run", Sit = "Sit", IsTalkingToNPC = "IsTalkingToNPC",
+        OnDangerTrigger = "OnDangerTrigger", AttackTrigger = "AttackTrigger";
+
+    /// <summary>State played by "OnDangerTrigger".</summary>
+    public const string DangerState = "Danger";
+
+    /// <summary>Builds the controller; without clips it makes its own set of the standard ones.</summary>
+    public static AnimatorController Create(IReadOnlyDictionary<string, AnimationClip>? clips = null)
+    {
+        clips ??= StandardClips.CreateAll();
+        var c = new AnimatorController("Character");
+        c.AddParameter(NpcId, AnimatorParameterKind.Int);
+        foreach (var b in new[] { Move, Run, Sit, IsTalkingToNPC }) c.AddParameter(b, AnimatorParameterKind.Bool);
+        c.AddParameter(OnDangerTrigger, AnimatorParameterKind.Trigger);
+        c.AddParameter(AttackTrigger, AnimatorParameterKind.Trigger);
+
+        AnimationClip? Clip(string n) => clips.TryGetValue(n, out var clip) ? clip : null;
+        const string idle = StandardClips.Idle, walk = StandardClips.Walk, run = StandardClips.Run, sit = StandardClips.Sit,
+            standUp = StandardClips.StandUp, talk = StandardClips.Talk, attack = StandardClips.AttackFront;
+        c.AddState(idle, Clip(idle));
+        c.AddState(walk, Clip(walk));
+        c.AddState(run, Clip(run));
+        c.AddState(sit, Clip(sit));
+        c.AddState(standUp, Clip(standUp));
+        c.AddState(talk, Clip(talk));
+        // A startled step back: the grab clip's reach reads as hands raised in fright.
+        c.AddState(DangerState, Clip(StandardClips.Grab));
+        c.AddState(attack, Clip(attack));
+        c.DefaultState = idle;
+
+        c.AddTransition(idle, run, 0.2f).WhenTrue(Move).WhenTrue(Run);
+        c.AddTransition(idle, walk, 0.2f).WhenTrue(Move);
+        c.AddTransition(walk, idle, 0.25f).WhenFalse(Move);
+        c.AddTransition(walk, run, 0.2f).WhenTrue(Run);
+        c.AddTransition(run, idle, 0.25f).WhenFalse(Move);
+        c.AddTransition(run, walk, 0.2f).WhenFalse(Run);
+        foreach (var from in new[] { idle, walk, run }) c.AddTransition(from, sit, 0.35f).WhenTrue(Sit);
+        c.AddTransition(sit, standUp, 0.2f).WhenFalse(Sit);
+        c.AddTransition(standUp, idle, 0.2f).AfterExitTime(0.95f);
+        c.AddTransition(idle, talk, 0.3f).WhenTrue(IsTalkingToNPC);
+        c.AddTransition(talk, idle, 0.3f).WhenFalse(IsTalkingToNPC);
+        c.AddTransition(talk, walk, 0.25f).WhenTrue(Move);
+        c.AddTransition(DangerState, idle, 0.25f).AfterExitTime(0.95f);
+        c.AddTransition(attack, idle, 0.25f).AfterExitTime(0.95f);
+        c.AddAnyStateTransition(DangerState, 0.1f).WhenTrigger(OnDangerTrigger);
+        c.AddAnyStateTransition(attack, 0.1f).WhenTrigger(AttackTrigger);
+        return c;
+    }
+}

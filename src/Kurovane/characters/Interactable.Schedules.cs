@@ -1,0 +1,438 @@
+using System.Collections;
+using System.Numerics;
+using Kurovane.Platform;
+
+namespace Kurovane;
+
+/// <summary>
+/// The character's day: the activation routine marks which schedule entry's window is open (<see cref="Interactable.activePath"/>),
+/// the schedule routine performs the entries one after the other (<see cref="Interactable.currentPath"/>), and four
+/// per-frame steps finish what the activities start (sitting at the desk, following the player, a student or a teacher).
+/// Activities pause while the character is interrupted (talking with or following the player, distracted, frightened).
+/// </summary>
+public partial class Interactable
+{
+    /// <summary>How far a followed target may move before the follower plans a new path to it.</summary>
+    private const float FollowReplan = 0.25f;
+
+    [NonSerialized] private Routine _setPaths;
+    [NonSerialized] private Routine _getPaths;
+    [NonSerialized] private readonly WaitForSeconds _waitOne = new(1f);
+    [NonSerialized] private readonly WaitForSeconds _waitTwo = new(2f);
+    [NonSerialized] private bool _warnedNoDesk;
+
+    /// <summary>The clock as the schedules read it.</summary>
+    private float WorldTime => gameTime != null ? gameTime.worldTime : 0f;
+
+    private void StartSchedule()
+    {
+        if (npc == null)
+        {
+            Engine.Log.Warning($"{GameObject.Name} has no character record; it follows no schedule.");
+            return;
+        }
+        if (gameTime == null)
+        {
+            Engine.Log.Warning($"{npc.npcName} has no clock; it follows no schedule.");
+            return;
+        }
+        _setPaths = StartRoutine(SetPaths());
+        _getPaths = StartRoutine(GetPaths());
+    }
+
+    /// <summary>Stops both schedule routines (death, leaving school).</summary>
+    public void StopSchedule()
+    {
+        StopRoutine(_setPaths);
+        StopRoutine(_getPaths);
+    }
+
+    // ---- the terms of the schedules ----
+
+    internal bool InWindow(Schedule entry) => MathExtension.IsBetweenRange(WorldTime, entry.startOfEvent, entry.endOfEvent);
+
+    internal bool WindowOver(Schedule entry) => !MathExtension.IsBetweenRange(WorldTime, entry.startOfEvent, entry.endOfEvent - 1);
+
+    private bool Passed(Schedule entry) => entry.endOfEvent < WorldTime;
+
+    private float DistanceTo(Vector3 point) => Vector3.Distance(Transform.Position, point);
+
+    private float DistanceTo(Transform? target) => target != null ? DistanceTo(target.Position) : float.PositiveInfinity;
+
+    private static Vector3? ThePoint(Schedule entry) => entry.destinations is { Length: > 0 } d && d[0] != null ? d[0].destination : null;
+
+    /// <summary>Sets the agent's destination when it can walk (a seated character's agent is off).</summary>
+    private void GoTo(Vector3 point)
+    {
+        if (thisAI == null || !thisAI.IsActiveAndEnabled) return;
+        thisAI.SetDestination(point);
+    }
+
+    /// <summary>Heads for something that moves, planning again only once it has moved on a little.</summary>
+    private void GoToMoving(Vector3 point)
+    {
+        if (thisAI == null || !thisAI.IsActiveAndEnabled) return;
+        if ((thisAI.hasPath || thisAI.pathPending) && Vector3.DistanceSquared(thisAI.destination, point) < FollowReplan * FollowReplan) return;
+        thisAI.SetDestination(point);
+    }
+
+    // ---- activation routine ----
+
+    /// <summary>Marks each entry active while its window is open; an entry whose time has passed is skipped.</summary>
+    public IEnumerator SetPaths()
+    {
+        if (npc == null) yield break;
+        foreach (var entry in npc.schedules)
+        {
+            if (entry == null) continue;
+            if (!InWindow(entry) && !Passed(entry)) yield return new WaitUntil(() => InWindow(entry) || Passed(entry));
+            if (!InWindow(entry)) continue;
+            activePath = entry;
+            ResetNPC();
+            if (!WindowOver(entry)) yield return new WaitUntil(() => WindowOver(entry));
+        }
+    }
+
+    // ---- schedule routine ----
+
+    /// <summary>Performs the entries in order, each from its window's opening until it is over, then resets the character.</summary>
+    public IEnumerator GetPaths()
+    {
+        if (npc == null) yield break;
+        foreach (var entry in npc.schedules)
+        {
+            if (entry == null) continue;
+            currentPath = entry;
+            if (!InWindow(entry) && !Passed(entry)) yield return new WaitUntil(() => InWindow(entry) || Passed(entry));
+            if (!InWindow(entry)) continue;
+
+            var activity = Prepare(entry);
+            if (activity != null) yield return activity;
+
+            if (!WindowOver(entry)) yield return new WaitUntil(() => WindowOver(entry));
+            ResetNPC();
+        }
+    }
+
+    private IEnumerator? Prepare(Schedule entry)
+    {
+        switch (entry.typeOfEvent)
+        {
+            case Schedule.TypeOfEvent.MultipleDestinations:
+                return WalkDestinations(entry);
+            case Schedule.TypeOfEvent.StayAtOneLocation:
+                return StayAtOneLocation(entry);
+            case Schedule.TypeOfEvent.ClassTime:
+                return AttendClass(entry);
+            case Schedule.TypeOfEvent.ClassmateInteraction:
+            {
+                var partner = entry.npc != null ? FindClassmate(entry.npc.npcName) : null;
+                SitState(false);
+                return MeetClassmate(entry, partner);
+            }
+            case Schedule.TypeOfEvent.FollowStudent:
+                npcFollowedByThisNpc = entry.npc != null ? FindCharacter(entry.npc.npcName)?.GameObject : null;
+                return FollowStudent(entry);
+            case Schedule.TypeOfEvent.SitAtPublicSeat:
+                return SitAtPublicSeat(entry);
+            case Schedule.TypeOfEvent.GoHome:
+                isGoingHome = true;
+                return GoHome(entry);
+            default:
+                // Stalking the player has no activity: the character stays where it is until the window is over.
+                return null;
+        }
+    }
+
+    private IEnumerator WalkDestinations(Schedule entry)
+    {
+        if (entry.destinations.Length == 0) yield break;
+        while (InWindow(entry))
+        {
+            if (isSpooked)
+            {
+                yield return new WaitUntil(() => !isSpooked || !InWindow(entry));
+                continue;
+            }
+            bool walkedAny = false;
+            foreach (var d in entry.destinations)
+            {
+                if (isSpooked || d == null) continue;
+                walkedAny = true;
+                GoTo(d.destination);
+                yield return _waitOne;
+                yield return new WaitUntil(() => thisAI == null || !thisAI.hasPath || !InWindow(entry));
+                if (!InWindow(entry)) break;
+                yield return _waitTwo;
+            }
+            // A list of empty points walks nowhere; wait for the next frame instead of spinning.
+            if (!walkedAny) yield return null;
+        }
+    }
+
+    private IEnumerator StayAtOneLocation(Schedule entry)
+    {
+        if (ThePoint(entry) is not { } point) yield break;
+        while (InWindow(entry))
+        {
+            if (DistanceTo(point) <= 1f)
+            {
+                yield return new WaitUntil(() => WindowOver(entry) || DistanceTo(point) > 1f);
+            }
+            else if (isTalkingWithPlayer || isFollowingPlayer)
+            {
+                yield return new WaitUntil(() => !isTalkingWithPlayer && !isFollowingPlayer);
+            }
+            else
+            {
+                GoTo(point);
+                // The clock is watched too: a point that cannot be reached must not hold the character past the entry.
+                yield return new WaitUntil(() => DistanceTo(point) < 1f || isTalkingWithPlayer || isFollowingPlayer || !InWindow(entry));
+            }
+        }
+    }
+
+    private IEnumerator AttendClass(Schedule entry)
+    {
+        if (schoolDesk == null)
+        {
+            if (!_warnedNoDesk) Engine.Log.Warning($"{GameObject.Name} has a lesson but no desk; it stays where it is.");
+            _warnedNoDesk = true;
+            yield break;
+        }
+        while (InWindow(entry) && !isSitting && DistanceTo(schoolDesk) > 1f)
+        {
+            if (isTalkingWithPlayer || isFollowingPlayer || isDistracted || isSpooked)
+            {
+                yield return new WaitUntil(() => !isTalkingWithPlayer && !isFollowingPlayer && !isDistracted && !isSpooked);
+                continue;
+            }
+            GoTo(schoolDesk.Position);
+            yield return new WaitUntil(() => (isSitting && DistanceTo(schoolDesk) < 1f) || isTalkingWithPlayer || isFollowingPlayer
+                                             || WindowOver(entry) || isDistracted || isSpooked);
+        }
+    }
+
+    private bool PartnerHere(Interactable? partner) => partner != null && partner.GameObject.IsAlive();
+
+    private IEnumerator MeetClassmate(Schedule entry, Interactable? partner)
+    {
+        if (ThePoint(entry) is not { } point) yield break;
+        while (InWindow(entry))
+        {
+            if (DistanceTo(point) > 1f)
+            {
+                if (isFollowingPlayer || isTalkingWithPlayer)
+                {
+                    yield return new WaitUntil(() => !isFollowingPlayer && !isTalkingWithPlayer);
+                }
+                else if (isSpooked || isDistracted)
+                {
+                    yield return new WaitUntil(() => !isSpooked && !isDistracted);
+                }
+                else
+                {
+                    AIStop(false);
+                    isAtThePlace = false;
+                    GoTo(point);
+                    yield return _waitOne;
+                    yield return new WaitUntil(() => DistanceTo(point) < 1f || isFollowingPlayer || isTalkingWithPlayer
+                                                     || !InWindow(entry) || isSpooked || isDistracted);
+                }
+                continue;
+            }
+
+            if (isTalkingWithPlayer || isFollowingPlayer || isSpooked)
+            {
+                isAtThePlace = false;
+                SetTalkingToNpc(false);
+                yield return new WaitUntil(() => (!isTalkingWithPlayer && !isFollowingPlayer && !isSpooked) || currentPath != activePath);
+                continue;
+            }
+
+            if (PartnerHere(partner))
+            {
+                isAtThePlace = true;
+                if (!partner!.isAtThePlace || isTalkingWithPlayer || isDistracted || isSpooked || isFollowingPlayer)
+                {
+                    SetTalkingToNpc(false);
+                    if (isSpooked) yield return new WaitUntil(() => !isSpooked);
+                    else
+                    {
+                        yield return new WaitUntil(() => partner.isAtThePlace || !isTalkingWithPlayer || !isDistracted || !isFollowingPlayer
+                                                         || currentPath != activePath);
+                    }
+                }
+                else
+                {
+                    SetTalkingToNpc(true);
+                    turnToTarget = partner.Transform;
+                    yield return new WaitUntil(() => WindowOver(entry) || DistanceTo(point) > 1f || CheckIfActivePathEquals(Schedule.TypeOfEvent.ClassTime)
+                                                     || !PartnerHere(partner) || !partner.isAtThePlace || isTalkingWithPlayer
+                                                     || isDistracted || isFollowingPlayer || isSpooked);
+                }
+                continue;
+            }
+
+            if (isSpooked) yield return new WaitUntil(() => !isSpooked);
+            else
+            {
+                yield return new WaitUntil(() => WindowOver(entry) || DistanceTo(point) > 1f || CheckIfActivePathEquals(Schedule.TypeOfEvent.ClassTime)
+                                                 || isTalkingWithPlayer || isSpooked);
+            }
+        }
+    }
+
+    private void SetTalkingToNpc(bool talking)
+    {
+        if (anim != null) anim.SetBool(CharacterAnimatorController.IsTalkingToNPC, talking);
+    }
+
+    private IEnumerator FollowStudent(Schedule entry)
+    {
+        while (InWindow(entry))
+        {
+            var followed = npcFollowedByThisNpc;
+            if (followed == null || !followed.IsAlive())
+            {
+                followTarget = null;
+                yield return new WaitUntil(() => !InWindow(entry));
+            }
+            else if (isSpooked)
+            {
+                followTarget = null;
+                yield return new WaitUntil(() => !InWindow(entry) || !isSpooked);
+            }
+            else
+            {
+                followTarget = followed.Transform;
+                yield return new WaitUntil(() => isSpooked || !InWindow(entry) || !followed.IsAlive());
+            }
+        }
+    }
+
+    private IEnumerator SitAtPublicSeat(Schedule entry)
+    {
+        if (entry.benchID < 0 || entry.benchID >= publicSeats.Count || publicSeats[entry.benchID] == null)
+        {
+            Engine.Log.Warning($"{GameObject.Name}: public seat {entry.benchID} does not exist ({publicSeats.Count} seats); it stays where it is.");
+            yield break;
+        }
+        var seat = publicSeats[entry.benchID];
+        while (InWindow(entry))
+        {
+            if ((double)DistanceTo(seat) > 1.8)
+            {
+                if (IsNPCInterruptedAnyWayPossible()) yield return new WaitUntil(() => !IsNPCInterruptedAnyWayPossible());
+                else
+                {
+                    GoTo(seat.Position);
+                    yield return new WaitUntil(() => IsNPCInterruptedAnyWayPossible() || (double)DistanceTo(seat) < 1.8 || !InWindow(entry));
+                }
+            }
+            else if (IsNPCInterruptedAnyWayPossible())
+            {
+                SitState(false);
+                yield return new WaitUntil(() => !IsNPCInterruptedAnyWayPossible() || WindowOver(entry));
+            }
+            else
+            {
+                NPCSit(seat);
+                yield return new WaitUntil(() => IsNPCInterruptedAnyWayPossible() || WindowOver(entry));
+            }
+        }
+    }
+
+    private IEnumerator GoHome(Schedule entry)
+    {
+        if (goHomeNpcGO == null)
+        {
+            Engine.Log.Warning($"{GameObject.Name} has no school exit to walk to; it stays where it is.");
+            yield break;
+        }
+        var exit = goHomeNpcGO.Transform;
+        while (InWindow(entry))
+        {
+            if ((double)DistanceTo(exit) <= 1.8)
+            {
+                yield return new WaitUntil(() => IsNPCInterruptedAnyWayPossible() || WindowOver(entry) || (double)DistanceTo(exit) > 1.8);
+            }
+            else if (IsNPCInterruptedAnyWayPossible())
+            {
+                yield return new WaitUntil(() => !IsNPCInterruptedAnyWayPossible());
+            }
+            else
+            {
+                GoTo(exit.Position);
+                yield return new WaitUntil(() => IsNPCInterruptedAnyWayPossible() || !InWindow(entry));
+            }
+        }
+    }
+
+    // ---- per-frame steps ----
+
+    /// <summary>During a lesson, a character that has reached its desk sits at it (and calms down).</summary>
+    public void GoToClassDuringClasstime()
+    {
+        // The lesson's own window is checked too: once it is over the closing reset stands the character up, and it
+        // stays up even when the next entry opens only later.
+        if (activePath == null || activePath.typeOfEvent != Schedule.TypeOfEvent.ClassTime || WindowOver(activePath)) return;
+        if (isFollowingPlayer || isSpooked || isDistracted || schoolDesk == null) return;
+        if (DistanceTo(schoolDesk) >= 1.1f) return;
+        hasSeenACorpse = false;
+        isSpooked = false;
+        // Seated already, the placing would change nothing: skip it, since a moved transform costs the agent and the body a resync.
+        if (isSitting && thisAI != null && thisAI.isStopped && IsPlacedOn(schoolDesk)) return;
+        PlaceOnSeat(schoolDesk);
+        SitState(true);
+    }
+
+    private bool IsPlacedOn(Transform seat) =>
+        Vector3.DistanceSquared(Transform.Position, seat.Position - new Vector3(0f, 0.5f, 0f)) < 1e-8f && Transform.LocalRotation == Upright(seat.Rotation);
+
+    /// <summary>Follows the player while asked to (running when more than 2 behind, stopping right next to her).</summary>
+    public void FollowPlayer()
+    {
+        if (player == null || thisAI == null) return;
+        if (!isFollowingPlayer)
+        {
+            isRunningToATarget = false;
+            return;
+        }
+        float distance = DistanceTo(player.Transform);
+        if (distance > 2f) isRunningToATarget = true;
+        else
+        {
+            isRunningToATarget = false;
+            AIStop(distance < 0.4f);
+        }
+        GoToMoving(player.Transform.Position);
+    }
+
+    /// <summary>Follows the student of a <see cref="Schedule.TypeOfEvent.FollowStudent"/> entry (the player first, when following her).</summary>
+    public void FollowTarget()
+    {
+        if (activePath == null || followTarget == null || thisAI == null) return;
+        if (!followTarget.GameObject.IsAlive())
+        {
+            followTarget = null;
+            return;
+        }
+        if (isFollowingPlayer)
+        {
+            FollowPlayer();
+            return;
+        }
+        if (activePath.typeOfEvent != Schedule.TypeOfEvent.FollowStudent || isTalkingWithPlayer) return;
+        isRunningToATarget = DistanceTo(followTarget) > 2f;
+        GoToMoving(followTarget.Position);
+    }
+
+    /// <summary>Heads for the teacher being reported to.</summary>
+    public void GoToTeacherIfAbleTo()
+    {
+        if (targetTeacher == null || followTarget != targetTeacher || thisAI == null) return;
+        if (!targetTeacher.GameObject.IsAlive()) return;
+        GoToMoving(targetTeacher.Position);
+    }
+}

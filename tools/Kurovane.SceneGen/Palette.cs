@@ -1,0 +1,74 @@
+using System.Text.Json.Nodes;
+
+namespace Kurovane.SceneGen;
+
+/// <summary>The colours of the school and the room. Each becomes a material file; names are the generator's own.</summary>
+public static class Palette
+{
+    public sealed record Entry(string Name, string Color, double Emission = 0);
+
+    public static readonly IReadOnlyList<Entry> All = new Entry[]
+    {
+        // The building: cream plaster, honey wood, grey-blue corridors.
+        new("SchoolWall", "#F5E8CE", 0.18),
+        new("SchoolWallOuter", "#FBEBCF"),
+        new("SchoolTrim", "#8A5A36"),
+        new("SchoolRoof", "#8E4A3A"),
+        new("ClassFloor", "#D9B98C"),
+        new("CorridorFloor", "#8C9BAA"),
+        new("CorridorStripe", "#E4DCC2"),
+        new("TileFloor", "#BAC4C8"),
+        new("HallFloor", "#BDB3A1"),
+        new("Chalkboard", "#2E5E45"),
+        new("SchoolLocker", "#8E3B2E"),
+        new("LockerShadow", "#5E241C"),
+        new("Glass", "#9CC8E6", 0.12),
+        new("DeskWood", "#D6AE7B"),
+        new("ChairWood", "#B9824E"),
+        new("SteelFrame", "#6E7781"),
+        new("DoorWood", "#9C6B43"),
+        new("Porcelain", "#F4F6F6"),
+        new("ShowerTile", "#A9D3D9"),
+        new("StallPanel", "#B7C7D6"),
+        new("Cork", "#C49A62"),
+        new("BookRed", "#B0413E"),
+        new("BookBlue", "#3F6FA8"),
+        new("BookGreen", "#4E8A56"),
+        new("Linen", "#F5F3EE"),
+        new("BinGreen", "#3E6B4F"),
+        // The yard.
+        new("Grass", "#6FAE4E"),
+        new("Lawn", "#5E9C44"),
+        new("Paving", "#9A9C98"),
+        new("Kerb", "#8B8D8A"),
+        new("Hedge", "#3F7D3A"),
+        new("Bark", "#6B4A30"),
+        new("Leaves", "#4E9A3C"),
+        new("LeavesLight", "#76B04A"),
+        new("Soil", "#6A4C35"),
+        new("FlowerRed", "#E05A5A"),
+        new("FlowerYellow", "#F2CF4A"),
+        new("FlowerPink", "#F29BC1"),
+        new("BenchWood", "#A8733F"),
+        // The room at home: peach walls, warm wood, soft fabrics.
+        new("RoomWall", "#F6DDCB", 0.25),
+        new("RoomFloor", "#B98558"),
+        new("RoomCeiling", "#FBF8F2", 0.55),
+        new("Blanket", "#E59AAE"),
+        new("Rug", "#C97B84"),
+        new("PaleWood", "#E7D3B6"),
+        new("Curtain", "#F2C6A0"),
+        new("LampGlow", "#FFE3A8", 0.9),
+        new("CupPink", "#F2A7B9"),
+        new("CupBlue", "#9CC3E8"),
+        new("Cushion", "#9D6FB0"),
+    };
+
+    /// <summary>The material file of an entry.</summary>
+    public static JsonObject ToJson(Entry e)
+    {
+        var o = new JsonObject { ["name"] = e.Name, ["shader"] = "Lit", ["color"] = e.Color };
+        if (e.Emission > 0) o["floats"] = new JsonObject { ["_Emission"] = e.Emission };
+        return o;
+    }
+}

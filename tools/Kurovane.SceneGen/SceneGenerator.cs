@@ -1,0 +1,36 @@
+namespace Kurovane.SceneGen;
+
+/// <summary>
+/// Generates the school and room scenes with their templates and materials. The output depends only on the roster
+/// file and on which game components exist, so running it twice gives the same bytes.
+/// </summary>
+public static class SceneGenerator
+{
+    /// <summary>Every generated file, by path relative to the content folder (forward slashes), with its text.</summary>
+    public static SortedDictionary<string, string> GenerateAll(string contentRoot, GameTypes? types = null)
+    {
+        types ??= GameTypes.Current();
+        var roster = Roster.Read(contentRoot);
+        var files = new SortedDictionary<string, string>(StringComparer.Ordinal)
+        {
+            ["scenes/Game.json"] = JsonText.Write(SchoolScene.Build(types, roster)),
+            ["scenes/GirlRoom.json"] = JsonText.Write(GirlRoomScene.Build(types)),
+        };
+        foreach (var (name, template) in Templates.All(types)) files[$"templates/{name}.json"] = JsonText.Write(template.ToJson());
+        foreach (var material in Palette.All) files[$"resources/Materials/{material.Name}.json"] = JsonText.Write(Palette.ToJson(material));
+        return files;
+    }
+
+    /// <summary>Writes every generated file under the content folder; returns their relative paths.</summary>
+    public static IReadOnlyList<string> WriteAll(string contentRoot)
+    {
+        var files = GenerateAll(contentRoot);
+        foreach (var (relative, text) in files)
+        {
+            string path = Path.Combine(contentRoot, relative);
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            File.WriteAllText(path, text);
+        }
+        return files.Keys.ToList();
+    }
+}
