@@ -20,6 +20,11 @@ public sealed class LocalizationContentTests
     private static readonly Regex CodeLookup = new(
         @"(?:GetString|new\s+LocalizedString)\s*\(\s*(?:""(?<table>Game|Endings|Characters)""|(?<field>\w*[Tt]able))\s*,\s*""(?<key>[^""\\]+)""");
 
+    // The game's own shorthands for a lookup in its tables; every literal among their arguments is a key
+    // (a choice such as Localize(female ? "A" : "B") names both).
+    private static readonly Regex HelperLookup = new(@"\b(?<helper>Localize(?!d)\w*|ReturnLocalizedString)\s*\((?<args>[^()]*)\)");
+    private static readonly Regex Literal = new(@"""(?<text>[^""\\]+)""");
+
     // Localized texts in scenes, templates and data records are written "Table/Key"; resource paths such as
     // {"resource": "Characters/Name/Portrait"} share the prefix, so a key has no slash and is never a resource.
     private static readonly Regex ContentReference = new(@"(?<!""resource""\s*:\s*)""(?<table>Game|Endings|Characters)/(?<key>[^""\\/]+)""");
@@ -160,6 +165,15 @@ public sealed class LocalizationContentTests
                 string table = m.Groups["table"].Success ? m.Groups["table"].Value
                     : m.Groups["field"].Value.Contains("Ending", StringComparison.Ordinal) ? "Endings" : "Game";
                 references.Add((table, m.Groups["key"].Value, Path.GetRelativePath(Root, file)));
+            }
+
+            foreach (Match m in HelperLookup.Matches(File.ReadAllText(file)))
+            {
+                string table = m.Groups["helper"].Value.Contains("Ending", StringComparison.Ordinal) ? "Endings" : "Game";
+                foreach (Match literal in Literal.Matches(m.Groups["args"].Value))
+                {
+                    references.Add((table, literal.Groups["text"].Value, Path.GetRelativePath(Root, file)));
+                }
             }
         }
 
