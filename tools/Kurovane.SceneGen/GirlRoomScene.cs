@@ -26,7 +26,12 @@ public static class GirlRoomScene
 
         var core = Common.GameProcessors(types,
             ("goToSchoolDoor", GameTypes.Ref("/GoToSchoolDoor")),
-            ("firstDayCups", GameTypes.Ref("/FirstDayCups")));
+            ("firstDayCups", GameTypes.Ref("/FirstDayCups")),
+            ("player", GameTypes.Ref(PlayerRig.PlayerPath)),
+            ("playerscript", GameTypes.Ref(PlayerRig.PlayerPath)),
+            ("interactionScript", GameTypes.Ref(PlayerRig.PlayerPath)),
+            ("camCinemachThirdPers", GameTypes.Ref(PlayerRig.RigPath)),
+            ("camaudioSource", GameTypes.Ref(PlayerRig.PlayerPath)));
         Common.Clock(types, core.Children[0]);
 
         var roots = new List<Obj>
@@ -38,11 +43,13 @@ public static class GirlRoomScene
             new Obj("GoToSchoolDoor").At(9.6, FloorY + 1.0, South + 0.45).Inactive().With(C.Box(size: new V3(1.2, 2.0, 0.7), trigger: true))
                 .WithGame(types, "CompleteGameScript", ("GameCore", GameTypes.Ref(Common.GameCorePath)), ("leaveOrGo", _ => true)),
             new Obj("PlayerSpawn").At(7.2, FloorY, -73.3),
+            PlayerRig.Player(types, new V3(7.2, FloorY, -73.3)),
+            PlayerRig.CameraRig(types),
             Common.Light("Lamp", new V3(7.25, FloorY + 2.4, -71.25), new V3(65, -45, 0), "#FFD9A8", 0.6),
             core,
             Common.Canvas(),
             Common.EventSystem(),
-            Common.Camera(new V3(10.4, FloorY + 2.2, -74.4), new V3(17, -41.5, 0), 60),
+            Common.Camera(new V3(10.4, FloorY + 2.2, -74.4), new V3(17, -41.5, 0), 60).With(C.Of("CameraBrain")),
         };
         return new JsonObject { ["objects"] = new JsonArray(roots.Select(r => (JsonNode)r.ToJson()).ToArray()) };
     }

@@ -3,7 +3,7 @@ using System.Text.Json;
 namespace Kurovane.SceneGen;
 
 /// <summary>The characters' names in their fixed order, from content/resources/Data/Roster.json.</summary>
-public sealed record Roster(IReadOnlyList<string> Playable, IReadOnlyList<string> Students)
+public sealed record Roster(IReadOnlyList<string> Playable, IReadOnlyList<string> Students, IReadOnlyList<string> Teachers, IReadOnlyList<string> Tools)
 {
     public const string RelativePath = "resources/Data/Roster.json";
 
@@ -13,7 +13,7 @@ public sealed record Roster(IReadOnlyList<string> Playable, IReadOnlyList<string
         string file = Path.Combine(contentRoot, RelativePath);
         if (!File.Exists(file)) return null;
         using var doc = JsonDocument.Parse(File.ReadAllText(file));
-        return new Roster(Names(doc.RootElement, "playable"), Names(doc.RootElement, "students"));
+        return new Roster(Names(doc.RootElement, "playable"), Names(doc.RootElement, "students"), Names(doc.RootElement, "teachers"), Names(doc.RootElement, "tools"));
     }
 
     private static List<string> Names(JsonElement root, string key) =>

@@ -21,11 +21,17 @@ public static class SchoolScene
         var seats = Yard(school);
 
         var core = Common.GameProcessors(types,
-            ("desks", GameTypes.Ref("/Desks")),
-            ("goToHomeDoor", GameTypes.Ref("/GoHomeDoor")),
-            ("goToHomeNPCDoor", GameTypes.Ref("/GoHomeNPCDoor")),
-            ("publicSeats", GameTypes.Points(seats)));
-        Common.Clock(types, core.Children[0], ("goToHomeObject", GameTypes.Ref("/GoHomeDoor")));
+            PlayerRig.RosterFields(roster).Concat(new (string, Func<Type, JsonNode?>)[]
+            {
+                ("desks", GameTypes.Ref("/Desks")),
+                ("goToHomeDoor", GameTypes.Ref("/GoHomeDoor")),
+                ("goToHomeNPCDoor", GameTypes.Ref("/GoHomeNPCDoor")),
+                ("publicSeats", GameTypes.Points(seats)),
+            }).ToArray());
+        Common.Clock(types, core.Children[0], ("goToHomeObject", GameTypes.Ref("/GoHomeDoor")),
+            ("clock", GameTypes.Ref("/Canvas/ClockText")), ("clockText", GameTypes.Ref("/Canvas/PeriodText")));
+        var canvas = Common.Canvas();
+        PlayerRig.Hud(canvas);
 
         var roots = new List<Obj>
         {
@@ -38,12 +44,14 @@ public static class SchoolScene
             new Obj("GoHomeDoor").At(PlayerExit).Inactive().With(C.Box(size: PlayerExitSize, trigger: true))
                 .WithGame(types, "CompleteGameScript", ("GameCore", GameTypes.Ref(Common.GameCorePath)), ("leaveOrGo", _ => false)),
             new Obj("PlayerSpawn").At(5, 0, -48),
+            PlayerRig.Player(types, new V3(5, 0, -48)),
+            PlayerRig.CameraRig(types),
             PlacesGroup(),
             Common.Light("Sun", new V3(0, 30, -60), new V3(48, 28, 0), "#FFF2DE", 0.7),
             core,
-            Common.Canvas(),
+            canvas,
             Common.EventSystem(),
-            Common.Camera(new V3(4, 3.4, -50), new V3(7.5, -12, 0), 300),
+            Common.Camera(new V3(4, 3.4, -50), new V3(7.5, -12, 0), 300).With(C.Of("CameraBrain")),
         };
         return new JsonObject { ["objects"] = new JsonArray(roots.Select(r => (JsonNode)r.ToJson()).ToArray()) };
     }
@@ -154,6 +162,17 @@ public static class SchoolScene
                     }
                     desks.Add(desk);
                 }
+            }
+        }
+        // The class teachers (the roster's first three teachers, for 2-A, 2-B and 2-C) teach from behind the teacher's desk.
+        if (wire && roster != null)
+        {
+            int i = 0;
+            foreach (var (cls, west) in Classes)
+            {
+                if (i >= roster.Teachers.Count) break;
+                desks.Add(new Obj("Teacher Seat " + cls).At(west + 7, Templates.SeatHeight, -12.9).Yaw(180)
+                    .With(C.Of("DeskScript", new JsonObject { ["npc"] = C.Resource("Data/NPCs/" + roster.Teachers[i++]) })));
             }
         }
         return desks;

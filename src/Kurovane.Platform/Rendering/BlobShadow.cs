@@ -15,13 +15,27 @@ public sealed class BlobShadow : Component
     [NonSerialized]
     public Func<System.Numerics.Vector3, float?>? groundProbe;
 
-    /// <summary>World point at the centre of the disc.</summary>
+    /// <summary>Layers the disc may lie on when physics finds the ground.</summary>
+    public int groundMask = ~0;
+
+    /// <summary>How far below the object the ground is looked for.</summary>
+    public float probeDistance = 4f;
+
+    /// <summary>
+    /// World point at the centre of the disc: the probe's answer, else the first surface physics finds below the
+    /// object (colliders the ray starts inside, such as the character's own capsule, are passed over), else the offset.
+    /// </summary>
     public System.Numerics.Vector3 GroundPoint
     {
         get
         {
             var p = Transform.Position;
             float? ground = groundProbe?.Invoke(p);
+            if (ground == null && Engine.GetSystem<PhysicsWorld>() is { } physics
+                && physics.Raycast(p, -System.Numerics.Vector3.UnitY, probeDistance, groundMask, out var hit))
+            {
+                ground = hit.Point.Y;
+            }
             return new System.Numerics.Vector3(p.X, ground ?? p.Y + groundOffset, p.Z);
         }
     }

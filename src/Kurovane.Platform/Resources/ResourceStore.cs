@@ -11,6 +11,7 @@ public sealed class ResourceStore
     private readonly Engine _engine;
     private readonly List<Loader> _loaders = new();
     private readonly Dictionary<(Type, string), object?> _cache = new();
+    private readonly List<(Type Type, Func<string, object?> Provide)> _providers = new();
 
     internal ResourceStore(Engine engine)
     {
@@ -26,6 +27,12 @@ public sealed class ResourceStore
     /// <summary>Registers how to load a type (and its subtypes) from files with the given extensions; later registrations win.</summary>
     public void RegisterLoader<T>(string[] extensions, Func<string, string, T?> load) where T : class =>
         _loaders.Insert(0, new Loader(typeof(T), extensions, (file, path) => load(file, path)));
+
+    /// <summary>
+    /// Registers a maker for resources of a type that have no file of their own (such as a ragdoll built from the
+    /// avatar of the same name); it is asked only when no file is found and returns null for paths it does not make.
+    /// </summary>
+    public void RegisterProvider<T>(Func<string, T?> provide) where T : class => _providers.Add((typeof(T), path => provide(path)));
 
     /// <summary>Loads a resource by path; null with a warning when it does not exist or cannot be read.</summary>
     public T? Load<T>(string path) where T : class => Load(typeof(T), path) as T;
@@ -57,6 +64,7 @@ public sealed class ResourceStore
     private object? LoadUncached(Type type, string path)
     {
         var file = FindFile(type, path, out var loader);
+        if (file == null && TryProvide(type, path, out var made)) return made;
         if (file == null || loader == null)
         {
             if (loader == null && !HasLoaderFor(type))
@@ -94,6 +102,26 @@ public sealed class ResourceStore
         if (_engine.Scenes.BindDataAsset(asset, file, "resources/" + path + ".json")) return asset;
         _cache.Remove((type, path));
         return null;
+    }
+
+    private bool TryProvide(Type type, string path, out object? made)
+    {
+        made = null;
+        foreach (var (t, provide) in _providers)
+        {
+            if (!type.IsAssignableFrom(t) && !t.IsAssignableFrom(type)) continue;
+            try
+            {
+                made = provide(path);
+            }
+            catch (Exception ex)
+            {
+                _engine.Log.Warning($"Resource \"{path}\" ({type.Name}) could not be made: {ex.Message}");
+                return false;
+            }
+            if (made != null) return true;
+        }
+        return false;
     }
 
     private bool HasLoaderFor(Type type) => _loaders.Exists(l => l.Type.IsAssignableFrom(type) || type.IsAssignableFrom(l.Type));

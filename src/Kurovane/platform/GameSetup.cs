@@ -24,6 +24,7 @@ public static class GameSetup
         PhysicsWorld.Install(engine);
         NavigationSystem.Install(engine);
         AvatarLoader.Install(engine);
+        engine.Resources.RegisterProvider<SceneObject>(path => RagdollFor(engine, path));
         UiSystem.Install(engine, headless: !windowed);
         CharacterDebugView.Install(engine, headless: !windowed);
         bool soundDevice = windowed && HasSoundHardware();
@@ -33,6 +34,19 @@ public static class GameSetup
 
     // Opening audio on a machine without a sound card floods the terminal with the sound library's errors.
     private static bool HasSoundHardware() => !OperatingSystem.IsLinux() || Directory.Exists("/dev/snd");
+
+    /// <summary>Suffix of a character's ragdoll resource next to her avatar ("Characters/N/N Ragdoll").</summary>
+    public const string RagdollSuffix = " Ragdoll";
+
+    // A character's ragdoll is built from her avatar: same bones, bodies sized from them, on the corpse layer.
+    private static SceneObject? RagdollFor(Engine engine, string path)
+    {
+        if (!path.EndsWith(RagdollSuffix, StringComparison.Ordinal)) return null;
+        string avatarPath = path[..^RagdollSuffix.Length];
+        if (!engine.Resources.Exists(typeof(SceneObject), avatarPath)) return null;
+        var avatar = engine.Resources.Load<SceneObject>(avatarPath);
+        return avatar == null ? null : RagdollBuilder.Build(engine, avatar, GameLayers.Corpse, "Corpse");
+    }
 
     /// <summary>Closes what the systems opened (the sound device).</summary>
     public static void Shutdown(Engine engine)

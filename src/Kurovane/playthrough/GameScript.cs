@@ -534,8 +534,9 @@ public partial class GameScript : Component
         var secondary = model.Transform.Find("secondary");
         if (secondary != null) modelvisuals.Add(secondary.GameObject.GetComponentsInChildren<SpringBone>(includeInactive: true).ToArray());
         var animator = model.GetComponentInChildren<Animator>(includeInactive: true);
-        // A scene without its own controller keeps the one the avatar came with.
-        if (animator != null && controller != null) animator.controller = controller;
+        // A scene without its own controller gets the characters' standard one, with the parameters they set.
+        controller ??= CharacterAnimatorController.Create();
+        if (animator != null) animator.controller = controller;
         npc.animatedModel = model;
         if (kind != CharacterKind.Teacher && model.GetComponent<AutoBlink>() == null) model.AddComponent<AutoBlink>();
     }

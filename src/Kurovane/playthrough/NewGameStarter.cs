@@ -84,6 +84,14 @@ public static class NewGameStarter
         var holder = engine.FindRoot("InformationHandler");
         var carrier = holder?.GetComponent<InfoHandlerScript>();
         if (carrier != null) return carrier;
+        if (holder == null && engine.Scenes.LoadTemplate("InformationHandler", out _) is { } template)
+        {
+            // As the menu makes it: from its template, so the loading screen comes with it.
+            var made = engine.Instantiate(template);
+            made.Name = "InformationHandler";
+            if (made.GetComponent<InfoHandlerScript>() is { } fromTemplate) return fromTemplate;
+            holder = made;
+        }
         holder ??= engine.CreateObject("InformationHandler");
         return holder.AddComponent<InfoHandlerScript>();
     }

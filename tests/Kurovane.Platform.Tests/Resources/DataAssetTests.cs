@@ -43,3 +43,25 @@ public class DataAssetTests
         Assert.True(w.Log.Contains(LogLevel.Warning, "Pupils/Nobody"));
     }
 }
+
+public class ResourceProviderTests
+{
+    [Fact]
+    public void A_provider_makes_resources_without_files_once_and_files_come_first()
+    {
+        using var w = new TestWorld(root => File.WriteAllText(Path.Combine(root, "resources", "Note.txt"), "from a file"));
+        int made = 0;
+        w.Engine.Resources.RegisterProvider<TextAsset>(path =>
+        {
+            if (!path.EndsWith(" Copy", StringComparison.Ordinal)) return null;
+            made++;
+            return new TextAsset("made for " + path);
+        });
+        Assert.Equal("made for Note Copy", w.Engine.Resources.Load<TextAsset>("Note Copy")!.Text);
+        Assert.Same(w.Engine.Resources.Load<TextAsset>("Note Copy"), w.Engine.Resources.Load<TextAsset>("Note Copy"));
+        Assert.Equal(1, made);
+        Assert.Equal("from a file", w.Engine.Resources.Load<TextAsset>("Note")!.Text);
+        Assert.Null(w.Engine.Resources.Load<TextAsset>("Nothing"));
+        Assert.True(w.Log.Contains(LogLevel.Warning, "\"Nothing\""));
+    }
+}

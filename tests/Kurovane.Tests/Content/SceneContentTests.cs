@@ -117,14 +117,16 @@ public sealed class SceneContentTests
     public void Every_desk_of_the_plan_exists_by_name_at_its_seat_and_belongs_to_the_student_seated_there()
     {
         // The file names desks by class and seat; once loaded, a desk with an owner carries the owner's name.
+        // After the 48 student desks come the three class teachers' seats.
         using var file = JsonDocument.Parse(File.ReadAllText(Path.Combine(TestWorld.RepositoryRoot(), "content", "scenes", "Game.json")));
         var fileDesks = file.RootElement.GetProperty("objects").EnumerateArray().Single(o => o.GetProperty("name").GetString() == "Desks")
             .GetProperty("children").EnumerateArray().Select(d => d.GetProperty("name").GetString()).ToList();
 
         using var world = Load("Game");
         var desks = world.Engine.FindPath("/Desks")!;
-        Assert.Equal(48, desks.Transform.ChildCount);
-        Assert.Equal(48, fileDesks.Count);
+        Assert.Equal(51, desks.Transform.ChildCount);
+        Assert.Equal(51, fileDesks.Count);
+        Assert.Equal(["Teacher Seat 2-A", "Teacher Seat 2-B", "Teacher Seat 2-C"], fileDesks.Skip(48));
         var script = world.Engine.FindPath("/GameProcessors/GameCore")!.GetComponent<GameScript>()!;
         if (FieldOf<SceneObject>(script, "desks", out var field)) Assert.Same(desks, field);
 

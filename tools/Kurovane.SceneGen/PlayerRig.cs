@@ -1,0 +1,112 @@
+using System.Text.Json.Nodes;
+
+namespace Kurovane.SceneGen;
+
+/// <summary>
+/// The player's root (a character controller whose centre is the root, so the avatar hangs 0.97 m below it), her
+/// movement and interaction, the orbit camera rig that follows her, and the HUD labels the school needs.
+/// </summary>
+public static class PlayerRig
+{
+    public const string PlayerPath = "/Player";
+    public const string RigPath = "/CameraRig";
+
+    public static Obj Player(GameTypes types, V3 feet)
+    {
+        var player = new Obj("Player").Tagged("Player").OnLayer("Player").At(feet.X, feet.Y + 1.0, feet.Z)
+            .With(C.Of("CharacterController", new JsonObject
+            {
+                ["Center"] = new V3(0, 0, 0).ToJson(),
+                ["Height"] = 1.9,
+                ["Radius"] = 0.3,
+            }))
+            .With(C.Of("AudioSource"));
+        player.WithGame(types, "ThirdPersonCam",
+            ("interactionScript", GameTypes.Ref(PlayerPath)),
+            ("controller", GameTypes.Ref(PlayerPath)),
+            ("cameraa", GameTypes.Ref(RigPath)),
+            ("gameCore", GameTypes.Ref(Common.GameCorePath)),
+            ("cam", GameTypes.Ref("/Main Camera")),
+            ("gravity", _ => true));
+        player.WithGame(types, "InteractionScript",
+            ("player", GameTypes.Ref(PlayerPath)),
+            ("gameCore", GameTypes.Ref(Common.GameCorePath)),
+            ("playerSource", GameTypes.Ref(PlayerPath)),
+            ("cam", GameTypes.Ref("/Main Camera")));
+        return player;
+    }
+
+    public static Obj CameraRig(GameTypes types)
+    {
+        var rig = new Obj("CameraRig")
+            .With(C.Of("FreeLookRig", new JsonObject { ["follow"] = C.Ref(PlayerPath), ["lookAt"] = C.Ref(PlayerPath) }));
+        return rig.WithGame(types, "OrbitCameraInput", ("rig", GameTypes.Ref(RigPath)), ("player", GameTypes.Ref(PlayerPath)));
+    }
+
+    /// <summary>The clock, the period and the line a character says, along the top and bottom of the screen.</summary>
+    public static void Hud(Obj canvas)
+    {
+        canvas.With(C.Of("RectTransform"));
+        canvas.Add(Label("ClockText", new[] { 1.0, 1.0 }, new[] { 1.0, 1.0 }, new[] { -40.0, 40.0 }, new[] { 320.0, 70.0 }, 54, "Right", bold: true));
+        canvas.Add(Label("PeriodText", new[] { 1.0, 1.0 }, new[] { 1.0, 1.0 }, new[] { -40.0, 110.0 }, new[] { 520.0, 50.0 }, 34, "Right", bold: false));
+        canvas.Add(Label("PassiveText", new[] { 0.5, 1.0 }, new[] { 0.5, 1.0 }, new[] { 0.0, -150.0 }, new[] { 1400.0, 90.0 }, 38, "Center", bold: false));
+    }
+
+    private static Obj Label(string name, double[] anchorMin, double[] anchorMax, double[] position, double[] size, int fontSize, string align, bool bold)
+    {
+        static JsonArray Pair(double[] v) => new(v[0], v[1]);
+        return new Obj(name)
+            .With(C.Of("RectTransform", new JsonObject
+            {
+                ["AnchorMin"] = Pair(anchorMin),
+                ["AnchorMax"] = Pair(anchorMax),
+                ["Pivot"] = Pair(new[] { anchorMin[0], 1.0 - anchorMin[1] }),
+                ["AnchoredPosition"] = Pair(position),
+                ["SizeDelta"] = Pair(size),
+            }))
+            .With(C.Of("Label", new JsonObject
+            {
+                ["FontSize"] = fontSize,
+                ["Bold"] = bold,
+                ["HorizontalAlignment"] = align,
+                ["VerticalAlignment"] = "Middle",
+                ["Color"] = "#FFFFFF",
+                ["Wrap"] = false,
+            }));
+    }
+
+    /// <summary>The characters' records, looks and ragdolls for the scene controller, from the roster.</summary>
+    public static (string Field, Func<Type, JsonNode?> Value)[] RosterFields(Roster? roster)
+    {
+        if (roster == null) return Array.Empty<(string, Func<Type, JsonNode?>)>();
+        static JsonNode Student(string n) => new JsonObject
+        {
+            ["NPC"] = C.Resource("Data/NPCs/" + n),
+            ["model"] = C.Resource($"Characters/{n}/{n}"),
+            ["ragdoll"] = C.Resource($"Characters/{n}/{n} Ragdoll"),
+        };
+        static Func<Type, JsonNode?> List(IEnumerable<JsonNode> items) => _ => new JsonArray(items.ToArray());
+        var everyone = roster.Teachers.Concat(roster.Playable).Concat(roster.Students);
+        return new (string, Func<Type, JsonNode?>)[]
+        {
+            ("player", GameTypes.Ref(PlayerPath)),
+            ("playerscript", GameTypes.Ref(PlayerPath)),
+            ("interactionScript", GameTypes.Ref(PlayerPath)),
+            ("camCinemachThirdPers", GameTypes.Ref(RigPath)),
+            ("camaudioSource", GameTypes.Ref(PlayerPath)),
+            ("passiveText", GameTypes.Ref("/Canvas/PassiveText")),
+            ("studentInformation", List(roster.Students.Select(Student))),
+            ("teachers", List(roster.Teachers.Select(Student))),
+            ("playableCharactersList", List(roster.Playable.Select(Student))),
+            ("characters", List(roster.Playable.Select(n => (JsonNode)new JsonObject { ["info"] = C.Resource("Data/NPCs/" + n), ["name"] = n }))),
+            ("listOfNPCRecords", List(everyone.Select(n => (JsonNode)C.Resource("Data/NPCs/" + n)))),
+            ("stepSound", _ => C.Resource("Sounds/Footsteps/step1")),
+            ("stabSound", _ => C.Resource("Sounds/Stab")),
+            ("bluntSmashSound", _ => C.Resource("Sounds/BluntHit")),
+            ("maleGasp", _ => C.Resource("Sounds/Voices/MaleGasp")),
+            ("gaspFemale", _ => C.Resource("Sounds/Voices/FemaleGasp")),
+            ("screamMale", _ => C.Resource("Sounds/Voices/MaleScream")),
+            ("screamFemale", _ => C.Resource("Sounds/Voices/FemaleScream")),
+        };
+    }
+}
