@@ -33,6 +33,8 @@ public static class GirlRoomScene
             ("camCinemachThirdPers", GameTypes.Ref(PlayerRig.RigPath)),
             ("camaudioSource", GameTypes.Ref(PlayerRig.PlayerPath)));
         Common.Clock(types, core.Children[0]);
+        var canvas = Common.Canvas();
+        PlayerRig.Hud(canvas, types);
 
         var roots = new List<Obj>
         {
@@ -47,7 +49,7 @@ public static class GirlRoomScene
             PlayerRig.CameraRig(types),
             Common.Light("Lamp", new V3(7.25, FloorY + 2.4, -71.25), new V3(65, -45, 0), "#FFD9A8", 0.6),
             core,
-            Common.Canvas(),
+            canvas,
             Common.EventSystem(),
             Common.Camera(new V3(10.4, FloorY + 2.2, -74.4), new V3(17, -41.5, 0), 60).With(C.Of("CameraBrain")),
         };

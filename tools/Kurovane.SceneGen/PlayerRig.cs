@@ -20,14 +20,18 @@ public static class PlayerRig
                 ["Height"] = 1.9,
                 ["Radius"] = 0.3,
             }))
-            .With(C.Of("AudioSource"));
+            .With(C.Of("AudioSource"))
+            .With(C.Of("BlobShadow"));
         player.WithGame(types, "ThirdPersonCam",
             ("interactionScript", GameTypes.Ref(PlayerPath)),
             ("controller", GameTypes.Ref(PlayerPath)),
             ("cameraa", GameTypes.Ref(RigPath)),
             ("gameCore", GameTypes.Ref(Common.GameCorePath)),
             ("cam", GameTypes.Ref("/Main Camera")),
-            ("gravity", _ => true));
+            ("gravity", _ => true),
+            ("mcontrols", GameTypes.Ref("/Canvas/MobileControls/MoveStick")),
+            ("mlook", GameTypes.Ref("/Canvas/MobileControls/LookArea")),
+            ("mrun", GameTypes.Ref("/Canvas/MobileControls/RunButton")));
         player.WithGame(types, "InteractionScript",
             ("player", GameTypes.Ref(PlayerPath)),
             ("gameCore", GameTypes.Ref(Common.GameCorePath)),
@@ -43,16 +47,49 @@ public static class PlayerRig
         return rig.WithGame(types, "OrbitCameraInput", ("rig", GameTypes.Ref(RigPath)), ("player", GameTypes.Ref(PlayerPath)));
     }
 
-    /// <summary>The clock, the period and the line a character says, along the top and bottom of the screen.</summary>
-    public static void Hud(Obj canvas)
+    /// <summary>The clock, the period and the line a character says, along the top and bottom of the screen, and the handheld controls.</summary>
+    public static void Hud(Obj canvas, GameTypes types)
     {
         canvas.With(C.Of("RectTransform"));
+        canvas.Add(MobileControls(types));
         canvas.Add(Label("ClockText", new[] { 1.0, 1.0 }, new[] { 1.0, 1.0 }, new[] { -40.0, 40.0 }, new[] { 320.0, 70.0 }, 54, "Right", bold: true));
         canvas.Add(Label("PeriodText", new[] { 1.0, 1.0 }, new[] { 1.0, 1.0 }, new[] { -40.0, 110.0 }, new[] { 520.0, 50.0 }, 34, "Right", bold: false));
         canvas.Add(Label("PassiveText", new[] { 0.5, 1.0 }, new[] { 0.5, 1.0 }, new[] { 0.0, -150.0 }, new[] { 1400.0, 90.0 }, 38, "Center", bold: false));
     }
 
-    private static Obj Label(string name, double[] anchorMin, double[] anchorMax, double[] position, double[] size, int fontSize, string align, bool bold)
+    // On a handheld: a stick on the left, a look area over the right of the screen, a run button; the player's mover
+    // shows them only on handhelds. The stick stands in for the gamepad's left stick and the run button for its left trigger.
+    private static Obj MobileControls(GameTypes types)
+    {
+        static JsonObject Rect(double[] anchor, double[] position, double[] size, double[]? anchorMax = null) => new()
+        {
+            ["AnchorMin"] = new JsonArray(anchor[0], anchor[1]),
+            ["AnchorMax"] = new JsonArray((anchorMax ?? anchor)[0], (anchorMax ?? anchor)[1]),
+            ["Pivot"] = new JsonArray(0.5, 0.5),
+            ["AnchoredPosition"] = new JsonArray(position[0], position[1]),
+            ["SizeDelta"] = new JsonArray(size[0], size[1]),
+        };
+        var stick = new Obj("MoveStick")
+            .With(C.Of("RectTransform", Rect(new[] { 0.0, 1.0 }, new[] { 260.0, -250.0 }, new[] { 300.0, 300.0 })))
+            .With(C.Of("Image", new JsonObject { ["Color"] = "#FFFFFF38" }))
+            .With(C.Of("OnScreenStick", new JsonObject { ["ControlPath"] = "<Gamepad>/leftStick", ["Knob"] = C.Ref("/Canvas/MobileControls/MoveStick/Knob") }))
+            .Add(new Obj("Knob")
+                .With(C.Of("RectTransform", Rect(new[] { 0.5, 0.5 }, new[] { 0.0, 0.0 }, new[] { 130.0, 130.0 })))
+                .With(C.Of("Image", new JsonObject { ["Color"] = "#FFFFFFA0", ["RaycastTarget"] = false })));
+        var look = new Obj("LookArea")
+            .With(C.Of("RectTransform", Rect(new[] { 0.45, 0.0 }, new[] { 0.0, 0.0 }, new[] { 0.0, 0.0 }, new[] { 1.0, 1.0 })))
+            .With(C.Of("Image", new JsonObject { ["Color"] = "#FFFFFF00" }))
+            .WithGame(types, "CameraScript", ("cam", GameTypes.Ref(RigPath)));
+        var run = new Obj("RunButton")
+            .With(C.Of("RectTransform", Rect(new[] { 1.0, 1.0 }, new[] { -420.0, -170.0 }, new[] { 170.0, 170.0 })))
+            .With(C.Of("Image", new JsonObject { ["Color"] = "#FFFFFF50" }))
+            .With(C.Of("OnScreenButton", new JsonObject { ["ControlPath"] = "<Gamepad>/leftTrigger" }))
+            .Add(Label("Arrows", new[] { 0.0, 0.0 }, new[] { 1.0, 1.0 }, new[] { 0.0, 0.0 }, new[] { 0.0, 0.0 }, 64, "Center", bold: true, text: ">>"));
+        return new Obj("MobileControls").With(C.Of("RectTransform", Rect(new[] { 0.0, 0.0 }, new[] { 0.0, 0.0 }, new[] { 0.0, 0.0 }, new[] { 1.0, 1.0 })))
+            .Add(look, stick, run);
+    }
+
+    private static Obj Label(string name, double[] anchorMin, double[] anchorMax, double[] position, double[] size, int fontSize, string align, bool bold, string text = "")
     {
         static JsonArray Pair(double[] v) => new(v[0], v[1]);
         return new Obj(name)
@@ -72,6 +109,8 @@ public static class PlayerRig
                 ["VerticalAlignment"] = "Middle",
                 ["Color"] = "#FFFFFF",
                 ["Wrap"] = false,
+                ["Text"] = text,
+                ["RaycastTarget"] = false,
             }));
     }
 

@@ -31,7 +31,7 @@ public static class SchoolScene
         Common.Clock(types, core.Children[0], ("goToHomeObject", GameTypes.Ref("/GoHomeDoor")),
             ("clock", GameTypes.Ref("/Canvas/ClockText")), ("clockText", GameTypes.Ref("/Canvas/PeriodText")));
         var canvas = Common.Canvas();
-        PlayerRig.Hud(canvas);
+        PlayerRig.Hud(canvas, types);
 
         var roots = new List<Obj>
         {

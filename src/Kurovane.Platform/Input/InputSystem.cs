@@ -50,10 +50,29 @@ public sealed class InputSystem : EngineSystem
     public int EnabledActionCount => _enabled.Count;
 
     /// <inheritdoc />
+    private readonly float[] _virtualAxes = new float[Enum.GetValues<GamepadAxis>().Length];
+
+    /// <summary>
+    /// Feeds a gamepad axis from outside the devices, such as an on-screen stick: from the next frame the axis reads
+    /// whichever is pushed further, the real gamepad or this value. Set it back to 0 to release it.
+    /// </summary>
+    public void SetVirtualAxis(GamepadAxis axis, float value) => _virtualAxes[(int)axis] = Math.Clamp(value, -1f, 1f);
+
+    /// <summary>Feeds both axes of a gamepad stick (+Y up), as <see cref="SetVirtualAxis"/> does for one.</summary>
+    public void SetVirtualStick(bool left, System.Numerics.Vector2 value)
+    {
+        SetVirtualAxis(left ? GamepadAxis.LeftX : GamepadAxis.RightX, value.X);
+        SetVirtualAxis(left ? GamepadAxis.LeftY : GamepadAxis.RightY, value.Y);
+    }
+
     public override void BeginFrame()
     {
         UpdateCount++;
         State.Read(Backend, EmulatesTouch, Now);
+        for (int i = 0; i < _virtualAxes.Length; i++)
+        {
+            if (MathF.Abs(_virtualAxes[i]) > MathF.Abs(State.Axes[i])) State.Axes[i] = _virtualAxes[i];
+        }
         // Handlers may enable or disable actions; walk a copy and skip those switched off on the way.
         _updateScratch.Clear();
         _updateScratch.AddRange(_enabled);

@@ -10,6 +10,9 @@ public sealed class OnScreenButton : Component, IPointerDownHandler, IPointerUpH
     [NonSerialized]
     public float HoldDuration;
 
+    /// <summary>The gamepad trigger this button stands in for ("&lt;Gamepad&gt;/leftTrigger" or "&lt;Gamepad&gt;/rightTrigger"), so input actions bound to it follow the finger; empty for none.</summary>
+    public string ControlPath = "";
+
     public UiEvent OnPress { get; } = new();
     public UiEvent OnRelease { get; } = new();
 
@@ -18,6 +21,7 @@ public sealed class OnScreenButton : Component, IPointerDownHandler, IPointerUpH
         if (IsPressed) return;
         IsPressed = true;
         HoldDuration = 0;
+        Feed(1f);
         OnPress.Invoke();
     }
 
@@ -29,7 +33,16 @@ public sealed class OnScreenButton : Component, IPointerDownHandler, IPointerUpH
         if (!IsPressed) return;
         IsPressed = false;
         HoldDuration = 0;
+        Feed(0f);
         OnRelease.Invoke();
+    }
+
+    private void Feed(float value)
+    {
+        if (ControlPath.Length == 0 || GameObject == null) return;
+        var input = Engine.GetSystem<InputSystem>();
+        if (ControlPath.EndsWith("leftTrigger", StringComparison.OrdinalIgnoreCase)) input?.SetVirtualAxis(GamepadAxis.LeftTrigger, value);
+        else if (ControlPath.EndsWith("rightTrigger", StringComparison.OrdinalIgnoreCase)) input?.SetVirtualAxis(GamepadAxis.RightTrigger, value);
     }
 
     protected internal override void Update()

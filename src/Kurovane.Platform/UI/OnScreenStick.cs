@@ -13,6 +13,9 @@ public sealed class OnScreenStick : Component, IPointerDownHandler, IDragHandler
 
     public RectTransform? Knob;
 
+    /// <summary>The gamepad stick this stick stands in for ("&lt;Gamepad&gt;/leftStick" or "&lt;Gamepad&gt;/rightStick"), so input actions bound to it follow the finger; empty for none.</summary>
+    public string ControlPath = "";
+
     /// <summary>The stick's deflection, length at most 1, +Y up the screen.</summary>
     [NonSerialized]
     public Vector2 Value;
@@ -40,6 +43,16 @@ public sealed class OnScreenStick : Component, IPointerDownHandler, IDragHandler
         IsHeld = false;
         Value = Vector2.Zero;
         if (Knob != null) Knob.AnchoredPosition = Vector2.Zero;
+        Feed();
+    }
+
+    private void Feed()
+    {
+        if (ControlPath.Length == 0 || GameObject == null) return;
+        var input = Engine.GetSystem<InputSystem>();
+        if (input == null) return;
+        if (ControlPath.EndsWith("leftStick", StringComparison.OrdinalIgnoreCase)) input.SetVirtualStick(left: true, Value);
+        else if (ControlPath.EndsWith("rightStick", StringComparison.OrdinalIgnoreCase)) input.SetVirtualStick(left: false, Value);
     }
 
     private void Follow(Vector2 screenPoint)
@@ -52,6 +65,7 @@ public sealed class OnScreenStick : Component, IPointerDownHandler, IDragHandler
         if (offset.LengthSquared() > 1f) offset = Vector2.Normalize(offset);
         Value = new Vector2(offset.X, -offset.Y);
         if (Knob != null) Knob.AnchoredPosition = offset * range;
+        Feed();
     }
 
     protected internal override void OnDisable() => ResetStick();
