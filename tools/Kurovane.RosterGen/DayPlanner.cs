@@ -51,6 +51,10 @@ public static class DayPlanner
 
     private const int EndOfDay = 2359;
 
+    // The staff leave half an hour after the students: the walk from the teachers' room to the gate takes a quarter of
+    // an hour of the clock, and the school is empty by two.
+    private const int TeachersHome = 1330;
+
     // Pairs that meet and talk: the two stand a little apart on either side of the spot.
     private static readonly Dictionary<Period, (string A, string B, Vector3 Spot)[]> Meetings = new()
     {
@@ -197,7 +201,7 @@ public static class DayPlanner
         void Add(int start, int end, Act act) => AddAct(day, who, act, start, end);
 
         var (m, b1, b2, lunch) = (Windows[Period.Morning], Windows[Period.Break1], Windows[Period.Break2], Windows[Period.Lunch]);
-        int home = 1400;
+        int home = TeachersHome;
         switch (who.Name)
         {
             case "Sergei Lebedev":

@@ -17,8 +17,8 @@ public static class Templates
         ["StudentDesk"] = StudentDesk(types),
         ["TeacherDesk"] = TeacherDesk(withMonitor: false),
         ["StaffDesk"] = TeacherDesk(withMonitor: true),
-        ["Door"] = Door(),
-        ["DoubleDoor"] = DoubleDoor(),
+        ["Door"] = Door(types),
+        ["DoubleDoor"] = DoubleDoor(types),
         ["Bench"] = Bench(),
         ["TrashCan"] = TrashCan(),
         ["Sink"] = Sink(),
@@ -99,26 +99,49 @@ public static class Templates
     /// A door in a 1.2 m gap of a wall running along x; its room lies at +z. The root marks the doorway for paths and holds the trigger that
     /// notices characters; the leaf swings about the hinge and is what the player bumps into and aims at.
     /// </summary>
-    private static Obj Door()
+    private static Obj Door(GameTypes types)
     {
         var door = new Obj("Door").Tagged("Door")
             .With(C.Box(new V3(0, 1, 0), new V3(1.2, 2, 2.4), trigger: true))
             .With(C.NavDoor(new V3(0, 1.05, 0), new V3(1.2, 2.1, 0.3)));
+        DoorBehaviour(types, door, ("doorLeaf", "Hinge"));
         door.Add(Frame(0.6));
         door.Add(Leaf("Hinge", "Leaf", new V3(-0.58, 0, 0), 1.16, 1));
         return door;
     }
 
     /// <summary>The main entrance: two leaves in a 2.4 m gap.</summary>
-    private static Obj DoubleDoor()
+    private static Obj DoubleDoor(GameTypes types)
     {
         var door = new Obj("DoubleDoor").Tagged("Door")
             .With(C.Box(new V3(0, 1, 0), new V3(2.4, 2, 2.4), trigger: true))
             .With(C.NavDoor(new V3(0, 1.05, 0), new V3(2.4, 2.1, 0.3)));
+        DoorBehaviour(types, door, ("doorLeaf", "HingeLeft"), ("secondLeaf", "HingeRight"));
         door.Add(Frame(1.2));
         door.Add(Leaf("HingeLeft", "LeafLeft", new V3(-1.18, 0, 0), 1.17, 1));
         door.Add(Leaf("HingeRight", "LeafRight", new V3(1.18, 0, 0), 1.17, -1));
         return door;
+    }
+
+    /// <summary>
+    /// What opens a door for the characters walking into its trigger: its animator holds "Open", its hinges swing. A
+    /// door swings a right angle into its room (+z), where it stands clear of the corridor's traffic.
+    /// </summary>
+    private static void DoorBehaviour(GameTypes types, Obj door, params (string Field, string Hinge)[] leaves)
+    {
+        if (!types.Has("DoorScriptNew")) return;
+        door.With(C.Of("Animator"));
+        door.With(C.Of("AudioSource", new JsonObject { ["spatialBlend"] = 1.0, ["minDistance"] = 2.0, ["maxDistance"] = 25.0 }));
+        var wanted = new List<(string, Func<Type, JsonNode?>)>
+        {
+            ("doorAnim", GameTypes.Ref(".")),
+            ("audioSource", GameTypes.Ref(".")),
+            ("doorOpen", _ => C.Resource("Sounds/Door/DoorOpen")),
+            ("doorClose", _ => C.Resource("Sounds/Door/DoorClose")),
+            ("openAngle", _ => -90.0),
+        };
+        foreach (var (field, hinge) in leaves) wanted.Add((field, GameTypes.Ref(hinge)));
+        door.With(C.Of("DoorScriptNew", types.Fields("DoorScriptNew", wanted.ToArray())));
     }
 
     private static IEnumerable<Obj> Frame(double halfGap)

@@ -2,7 +2,11 @@ using System.Numerics;
 
 namespace Kurovane.Platform;
 
-/// <summary>The work of building one avatar: skeleton, skinned body, face, hair, spring bones.</summary>
+/// <summary>
+/// The work of building one avatar: skeleton, skinned body, face, hair, spring bones. The body is built twice over the
+/// same skeleton: in full (about a thousand vertices) and coarse for the distance (no ears, fingers or face details
+/// beyond eyes, brows and mouth).
+/// </summary>
 internal sealed class AvatarGeometry
 {
     private const int BodySub = 0, ClothesSub = 1;
@@ -13,7 +17,8 @@ internal sealed class AvatarGeometry
     private readonly AvatarDescription _d;
     private readonly AvatarPalette _c;
     private readonly bool _girl;
-    private readonly SkinnedMeshBuilder _mesh = new(2);
+    private SkinnedMeshBuilder _mesh = new(2);
+    private bool _low;
     private readonly List<Transform> _bones = new();
     private readonly Dictionary<string, int> _boneIndex = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Vector3> _at = new(StringComparer.Ordinal);
@@ -38,6 +43,9 @@ internal sealed class AvatarGeometry
 
     private int B(string bone) => _boneIndex[bone];
 
+    /// <summary>A resolution: the full one, or the coarse one in the distant body.</summary>
+    private int N(int full, int low) => _low ? low : full;
+
     public SceneObject Build(AnimatorController? controller)
     {
         _root = _engine.CreateTemplateObject(_name);
@@ -45,13 +53,8 @@ internal sealed class AvatarGeometry
         BuildSkeleton();
         var secondary = _engine.CreateTemplateObject("secondary", _root);
 
-        BuildTorso();
-        BuildArms();
-        BuildLegs();
-        BuildHead();
-        BuildFace();
-        BuildHair();
-        if (_d.glasses) BuildGlasses();
+        var full = BuildBody(low: false);
+        var coarse = BuildBody(low: true);
 
         var bodyToWorld = body.Transform.LocalToWorld;
         Matrix4x4.Invert(bodyToWorld, out var worldToBody);
@@ -60,12 +63,14 @@ internal sealed class AvatarGeometry
         {
             Matrix4x4.Invert(_bones[i].LocalToWorld * worldToBody, out bind[i]);
         }
-        var mesh = _mesh.ToMesh(_name, bind);
+        var mesh = full.ToMesh(_name, bind);
+        var lowMesh = coarse.ToMesh(_name + " (far)", bind);
         var bodyMaterial = new Material("Body", Color.White) { Shader = "Toon" };
         var clothes = new Material("Clothes", Color.White) { Shader = "Toon" };
         clothes.SetFloat("_Dirtiness", 0f);
         var renderer = body.AddComponent<SkinnedMeshRenderer>();
         renderer.mesh = mesh;
+        renderer.lowDetailMesh = lowMesh;
         renderer.materials.Add(bodyMaterial);
         renderer.materials.Add(clothes);
         renderer.bones.AddRange(_bones);
@@ -107,10 +112,26 @@ internal sealed class AvatarGeometry
         return _root;
     }
 
+    private SkinnedMeshBuilder BuildBody(bool low)
+    {
+        _low = low;
+        _mesh = new SkinnedMeshBuilder(2);
+        BuildTorso();
+        BuildArms();
+        BuildLegs();
+        BuildHead();
+        BuildFace();
+        BuildHair();
+        if (_d.glasses) BuildGlasses();
+        return _mesh;
+    }
+
     // ---- skeleton ----
 
     private Transform Bone(string name, string? parent, Vector3 modelPosition)
     {
+        // The coarse body walks the hair chains again; their joints exist by then.
+        if (_boneIndex.TryGetValue(name, out int existing)) return _bones[existing];
         var parentObj = parent == null ? _root : _bones[B(parent)].GameObject;
         var obj = _engine.CreateTemplateObject(name, parentObj);
         var parentPos = parent == null ? Vector3.Zero : _at[parent];
@@ -206,7 +227,10 @@ internal sealed class AvatarGeometry
             new Ring(1.31f, 0.11f * w, 0.068f, -0.003f, Skin.Rigid(chest)),
             new Ring(1.335f, 0.05f, 0.042f, -0.005f, Skin.Blend(chest, neck, 0.3f)),
         };
-        const int cols = 14;
+        var collar = rings[7];
+        // From afar the hips, waist, chest and shoulders carry the silhouette.
+        if (_low) rings = new[] { rings[0], rings[2], rings[3], rings[6], rings[8], rings[9] };
+        int cols = N(10, 6);
         _mesh.SubMesh = ClothesSub;
         Color ColorAt(int r, int c)
         {
@@ -217,12 +241,12 @@ internal sealed class AvatarGeometry
             if (y > 1.24f && front) return _c.Shirt;
             return _c.Blazer;
         }
-        _mesh.Grid(rings.Length, cols, true,
+        var ids = _mesh.Grid(rings.Length, cols, true,
             (r, c) => RingPoint(rings[r], MathF.Tau * c / cols),
             ColorAt, (r, _) => rings[r].Skin,
             (r, _) => P(0f, rings[r].Y, rings[r].Z));
-        Cap(rings[0], cols, downward: true, _c.Lower);
-        Cap(rings[^1], cols, downward: false, _c.Shirt);
+        Cap(rings[0], ids, 0, downward: true, _c.Lower);
+        Cap(rings[^1], ids, rings.Length - 1, downward: false, _c.Shirt);
 
         // The neck.
         _mesh.SubMesh = BodySub;
@@ -232,38 +256,40 @@ internal sealed class AvatarGeometry
             new Ring(1.36f, 0.035f, 0.034f, -0.005f, Skin.Blend(neck, B("Head"), 0.1f)),
             new Ring(1.43f, 0.034f, 0.033f, -0.008f, Skin.Rigid(B("Head"))),
         };
-        _mesh.Grid(neckRings.Length, 8, true, (r, c) => RingPoint(neckRings[r], MathF.Tau * c / 8), (_, _) => _c.Skin,
+        if (_low) neckRings = new[] { neckRings[0], neckRings[2] };
+        int neckCols = N(6, 4);
+        _mesh.Grid(neckRings.Length, neckCols, true, (r, c) => RingPoint(neckRings[r], MathF.Tau * c / neckCols), (_, _) => _c.Skin,
             (r, _) => neckRings[r].Skin, (r, _) => P(0f, neckRings[r].Y, neckRings[r].Z));
 
         _mesh.SubMesh = ClothesSub;
         if (_girl) BuildSkirt();
-        BuildNeckwear(rings[7]);
+        BuildNeckwear(collar);
     }
 
     private Vector3 RingPoint(Ring ring, float angle) =>
         P(MathF.Sin(angle) * ring.Rx, ring.Y, ring.Z + MathF.Cos(angle) * ring.Rz);
 
-    private void Cap(Ring ring, int cols, bool downward, Color color)
+    /// <summary>Closes the end of a tube with a fan over its end ring's own vertices.</summary>
+    private void Cap(Ring ring, int[,] ids, int row, bool downward, Color color)
     {
+        int cols = ids.GetLength(1);
         var centre = P(0f, ring.Y, ring.Z);
         var outward = downward ? -Vector3.UnitY : Vector3.UnitY;
         int mid = _mesh.Vertex(centre + outward * (0.01f * _s), color, ring.Skin);
-        var ids = new int[cols];
-        for (int c = 0; c < cols; c++) ids[c] = _mesh.Vertex(RingPoint(ring, MathF.Tau * c / cols), color, ring.Skin);
-        for (int c = 0; c < cols; c++) _mesh.Triangle(mid, ids[c], ids[(c + 1) % cols], outward);
+        for (int c = 0; c < cols; c++) _mesh.Triangle(mid, ids[row, c], ids[row, (c + 1) % cols], outward);
     }
 
     private void BuildSkirt()
     {
         int hips = B("Hips"), left = B("LeftUpperLeg"), right = B("RightUpperLeg");
-        const int cols = 20;
-        float[] ys = { 0.99f, 0.88f, 0.74f, 0.6f };
-        float[] rx = { 0.122f, 0.168f, 0.21f, 0.245f };
-        float[] rz = { 0.088f, 0.125f, 0.17f, 0.2f };
+        int cols = N(14, 8);
+        float[] ys = _low ? new[] { 0.99f, 0.8f, 0.6f } : new[] { 0.99f, 0.88f, 0.74f, 0.6f };
+        float[] rx = _low ? new[] { 0.122f, 0.19f, 0.245f } : new[] { 0.122f, 0.168f, 0.21f, 0.245f };
+        float[] rz = _low ? new[] { 0.088f, 0.148f, 0.2f } : new[] { 0.088f, 0.125f, 0.17f, 0.2f };
         Skin SkinAt(int r, int c)
         {
             float x = MathF.Sin(MathF.Tau * c / cols);
-            float legShare = r switch { 0 => 0f, 1 => 0.1f, 2 => 0.3f, _ => 0.5f };
+            float legShare = 0.5f * MathF.Pow((0.99f - ys[r]) / 0.39f, 1.6f);
             float l = legShare * Math.Clamp(0.5f + x, 0f, 1f);
             float rr = legShare * Math.Clamp(0.5f - x, 0f, 1f);
             return new Skin(hips, 1f - l - rr, left, l, right, rr);
@@ -299,7 +325,7 @@ internal sealed class AvatarGeometry
                 var t3 = _mesh.Vertex(P(sx * 0.01f, 1.205f, z - 0.002f), AvatarPalette.Shade(_c.Ribbon, 0.85f), skin);
                 _mesh.Triangle(t1, t2, t3, n);
             }
-            _mesh.Disc(P(0f, 1.275f, z + 0.006f), n, Vector3.UnitY, 0.011f * _s, 0.011f * _s, 6, _c.Ribbon, AvatarPalette.Shade(_c.Ribbon, 0.9f), skin);
+            if (!_low) _mesh.Disc(P(0f, 1.275f, z + 0.006f), n, Vector3.UnitY, 0.011f * _s, 0.011f * _s, 5, _c.Ribbon, AvatarPalette.Shade(_c.Ribbon, 0.9f), skin);
         }
         else
         {
@@ -335,18 +361,29 @@ internal sealed class AvatarGeometry
             var e = _at[side + "LowerArm"];
             var w = _at[side + "Hand"];
             _mesh.SubMesh = ClothesSub;
-            _mesh.Ellipsoid(a + P(-sx * 0.005f, 0.0f, 0f), new Vector3(0.05f, 0.048f, 0.05f) * _s, Quaternion.Identity, 6, 10, _c.Blazer, Skin.Blend(chest, upper, 0.6f));
+            _mesh.Ellipsoid(a + P(-sx * 0.005f, 0.0f, 0f), new Vector3(0.05f, 0.048f, 0.05f) * _s, Quaternion.Identity, N(5, 3), N(8, 5), _c.Blazer, Skin.Blend(chest, upper, 0.6f));
+            if (_low)
+            {
+                Limb(a, e, new[] { 0f, 1f }, new[] { 0.047f, 0.038f }, _ => _c.Blazer,
+                    r => r == 0 ? Skin.Blend(chest, upper, 0.7f) : Skin.Blend(upper, lower, 0.5f), 5);
+                Limb(e, w, new[] { 0f, 0.86f, 1f }, new[] { 0.038f, 0.034f, 0.033f },
+                    r => r == 2 ? _c.Shirt : _c.Blazer,
+                    r => r == 0 ? Skin.Blend(upper, lower, 0.5f) : r == 2 ? Skin.Blend(lower, hand, 0.3f) : Skin.Rigid(lower), 5);
+                _mesh.SubMesh = BodySub;
+                _mesh.Ellipsoid(w + P(sx * 0.002f, -0.045f, 0.01f), new Vector3(0.022f, 0.06f, 0.035f) * _s, Quaternion.Identity, 3, 4, _c.Skin, Skin.Rigid(hand));
+                continue;
+            }
             Limb(a, e, new[] { 0f, 0.5f, 1f }, new[] { 0.047f, 0.043f, 0.038f }, _ => _c.Blazer,
-                r => r == 0 ? Skin.Blend(chest, upper, 0.7f) : r == 2 ? Skin.Blend(upper, lower, 0.5f) : Skin.Rigid(upper), 10);
+                r => r == 0 ? Skin.Blend(chest, upper, 0.7f) : r == 2 ? Skin.Blend(upper, lower, 0.5f) : Skin.Rigid(upper), 8);
             Limb(e, w, new[] { 0f, 0.55f, 0.86f, 0.9f, 1f }, new[] { 0.038f, 0.034f, 0.033f, 0.035f, 0.033f },
                 r => r >= 3 ? _c.Shirt : _c.Blazer,
-                r => r == 0 ? Skin.Blend(upper, lower, 0.5f) : r == 4 ? Skin.Blend(lower, hand, 0.3f) : Skin.Rigid(lower), 10);
+                r => r == 0 ? Skin.Blend(upper, lower, 0.5f) : r == 4 ? Skin.Blend(lower, hand, 0.3f) : Skin.Rigid(lower), 8);
             _mesh.SubMesh = BodySub;
             Limb(w + P(0f, 0.03f, 0f), w - P(0f, 0.01f, 0f), new[] { 0f, 1f }, new[] { 0.022f, 0.024f }, _ => _c.Skin,
-                r => r == 0 ? Skin.Blend(lower, hand, 0.5f) : Skin.Rigid(hand), 8);
-            _mesh.Ellipsoid(w + P(sx * 0.002f, -0.055f, 0.006f), new Vector3(0.019f, 0.052f, 0.033f) * _s, Quaternion.Identity, 6, 8, _c.Skin, Skin.Rigid(hand));
+                r => r == 0 ? Skin.Blend(lower, hand, 0.5f) : Skin.Rigid(hand), 6);
+            _mesh.Ellipsoid(w + P(sx * 0.002f, -0.055f, 0.006f), new Vector3(0.019f, 0.052f, 0.033f) * _s, Quaternion.Identity, 5, 6, _c.Skin, Skin.Rigid(hand));
             _mesh.Ellipsoid(w + P(-sx * 0.012f, -0.03f, 0.028f), new Vector3(0.011f, 0.026f, 0.011f) * _s,
-                Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.4f), 4, 6, _c.Skin, Skin.Rigid(hand));
+                Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.4f), 3, 4, _c.Skin, Skin.Rigid(hand));
         }
     }
 
@@ -359,18 +396,33 @@ internal sealed class AvatarGeometry
             var k = _at[side + "LowerLeg"];
             var f = _at[side + "Foot"];
             float thick = _girl ? 1f : 1.08f;
+            int cols = N(8, 5);
             _mesh.SubMesh = _girl ? BodySub : ClothesSub;
-            Limb(h, k, new[] { 0f, 0.5f, 1f }, new[] { 0.072f * thick, 0.062f * thick, 0.047f * thick },
+            var thighTs = _low ? new[] { 0f, 1f } : new[] { 0f, 0.5f, 1f };
+            var thighRs = _low ? new[] { 0.072f * thick, 0.047f * thick } : new[] { 0.072f * thick, 0.062f * thick, 0.047f * thick };
+            Limb(h, k, thighTs, thighRs,
                 _ => _girl ? _c.Skin : _c.Lower,
-                r => r == 0 ? Skin.Blend(hips, upper, 0.6f) : r == 2 ? Skin.Blend(upper, lower, 0.5f) : Skin.Rigid(upper), 10);
+                r => r == 0 ? Skin.Blend(hips, upper, 0.6f) : r == thighTs.Length - 1 ? Skin.Blend(upper, lower, 0.5f) : Skin.Rigid(upper), cols);
             // Girls' shins are knee socks below a band of skin; boys' are trousers.
             _mesh.SubMesh = ClothesSub;
-            var ts = _girl ? new[] { 0f, 0.12f, 0.16f, 0.35f, 0.8f, 1f } : new[] { 0f, 0.35f, 0.8f, 1f };
-            var rs = _girl ? new[] { 0.047f, 0.045f, 0.046f, 0.047f, 0.034f, 0.032f } : new[] { 0.05f, 0.05f, 0.046f, 0.047f };
+            float[] ts, rs;
+            int skinRows;
+            if (_girl)
+            {
+                ts = _low ? new[] { 0f, 0.12f, 0.16f, 1f } : new[] { 0f, 0.12f, 0.16f, 0.35f, 0.8f, 1f };
+                rs = _low ? new[] { 0.047f, 0.045f, 0.046f, 0.032f } : new[] { 0.047f, 0.045f, 0.046f, 0.047f, 0.034f, 0.032f };
+                skinRows = 2;
+            }
+            else
+            {
+                ts = _low ? new[] { 0f, 1f } : new[] { 0f, 0.35f, 0.8f, 1f };
+                rs = _low ? new[] { 0.05f, 0.047f } : new[] { 0.05f, 0.05f, 0.046f, 0.047f };
+                skinRows = 0;
+            }
             Limb(k, f, ts, rs,
-                r => _girl ? (r <= 1 ? _c.Skin : _c.Sock) : _c.Lower,
-                r => r == 0 ? Skin.Blend(upper, lower, 0.5f) : r == ts.Length - 1 ? Skin.Blend(lower, foot, 0.4f) : Skin.Rigid(lower), 10);
-            _mesh.Ellipsoid(f + P(0f, -0.038f, 0.045f), new Vector3(0.043f, 0.04f, 0.105f) * _s, Quaternion.Identity, 6, 10, _c.Shoe, Skin.Rigid(foot));
+                r => r < skinRows ? _c.Skin : _girl ? _c.Sock : _c.Lower,
+                r => r == 0 ? Skin.Blend(upper, lower, 0.5f) : r == ts.Length - 1 ? Skin.Blend(lower, foot, 0.4f) : Skin.Rigid(lower), cols);
+            _mesh.Ellipsoid(f + P(0f, -0.038f, 0.045f), new Vector3(0.043f, 0.04f, 0.105f) * _s, Quaternion.Identity, N(5, 3), N(8, 5), _c.Shoe, Skin.Rigid(foot));
         }
     }
 
@@ -380,13 +432,14 @@ internal sealed class AvatarGeometry
     {
         int head = B("Head");
         _mesh.SubMesh = BodySub;
-        const int rows = 11, cols = 16;
+        int rows = N(10, 6), cols = N(12, 7);
         _mesh.Grid(rows, cols, true, (r, c) => HeadPoint(MathF.Tau * c / cols, MathF.PI * r / (rows - 1)),
-            (_, _) => _c.Skin, (_, _) => Skin.Rigid(head), (_, _) => _headCentre);
+            (_, _) => _c.Skin, (_, _) => Skin.Rigid(head), (_, _) => _headCentre, collapseFirst: true, collapseLast: true);
+        if (_low) return;
         foreach (float sx in new[] { 1f, -1f })
         {
             var ear = HeadPoint(sx * MathF.PI * 0.5f, PhiForHeight(-0.12f)) + new Vector3(sx * 0.004f * _s, 0f, -0.01f * _s);
-            _mesh.Ellipsoid(ear, new Vector3(0.01f, 0.022f, 0.014f) * _s, Quaternion.Identity, 4, 6, AvatarPalette.Shade(_c.Skin, 0.96f), Skin.Rigid(head));
+            _mesh.Ellipsoid(ear, new Vector3(0.01f, 0.022f, 0.014f) * _s, Quaternion.Identity, 3, 5, AvatarPalette.Shade(_c.Skin, 0.96f), Skin.Rigid(head));
         }
     }
 
@@ -398,7 +451,7 @@ internal sealed class AvatarGeometry
     }
 
     /// <summary>A thin curved strip over the face surface (mouth, brows).</summary>
-    private void FaceStrip(float theta0, float theta1, Func<float, float> yOverRadius, float thickness, float lift, Color color, int bone, int steps = 4)
+    private void FaceStrip(float theta0, float theta1, Func<float, float> yOverRadius, float thickness, float lift, Color color, int bone, int steps = 3)
     {
         _mesh.Grid(2, steps + 1, false, (r, c) =>
             {
@@ -423,15 +476,24 @@ internal sealed class AvatarGeometry
             var centre = _at[side + "Eye"];
             EyeSurface(sx, out var n);
             var (right, up) = SkinnedMeshBuilder.Frame(n, Vector3.UnitY);
-            _mesh.Disc(centre, n, up, 0.017f * _s, 0.02f * _s, 10, white, new Color(0.9f, 0.9f, 0.96f), Skin.Rigid(eye));
+            _mesh.Disc(centre, n, up, 0.017f * _s, 0.02f * _s, N(8, 5), white, new Color(0.9f, 0.9f, 0.96f), Skin.Rigid(eye));
             var irisCentre = centre + n * (0.001f * _s) - up * (0.001f * _s);
-            _mesh.Disc(irisCentre, n, up, 0.0115f * _s, 0.016f * _s, 10, AvatarPalette.Shade(_c.Eye, 1.35f), AvatarPalette.Shade(_c.Eye, 0.7f), Skin.Rigid(iris));
-            _mesh.Disc(irisCentre + n * (0.0006f * _s), n, up, 0.005f * _s, 0.008f * _s, 8, AvatarPalette.Shade(_c.Eye, 0.2f), AvatarPalette.Shade(_c.Eye, 0.3f), Skin.Rigid(iris));
-            _mesh.Disc(irisCentre + n * (0.0012f * _s) + up * (0.006f * _s) + right * (sx * 0.004f * _s), n, up, 0.0032f * _s, 0.0042f * _s, 6, white, white, Skin.Rigid(iris));
+            if (_low)
+            {
+                // From afar the iris reads as one dark oval.
+                _mesh.Disc(irisCentre, n, up, 0.0115f * _s, 0.016f * _s, 4, AvatarPalette.Shade(_c.Eye, 0.45f), AvatarPalette.Shade(_c.Eye, 0.7f), Skin.Rigid(iris));
+            }
+            else
+            {
+                _mesh.Disc(irisCentre, n, up, 0.0115f * _s, 0.016f * _s, 8, AvatarPalette.Shade(_c.Eye, 1.35f), AvatarPalette.Shade(_c.Eye, 0.7f), Skin.Rigid(iris));
+                _mesh.Disc(irisCentre + n * (0.0006f * _s), n, up, 0.005f * _s, 0.008f * _s, 6, AvatarPalette.Shade(_c.Eye, 0.2f), AvatarPalette.Shade(_c.Eye, 0.3f), Skin.Rigid(iris));
+                _mesh.Disc(irisCentre + n * (0.0012f * _s) + up * (0.006f * _s) + right * (sx * 0.004f * _s), n, up, 0.0032f * _s, 0.0042f * _s, 4, white, white, Skin.Rigid(iris));
+            }
             // Upper lash line, heavier at the outer corner.
-            _mesh.Grid(2, 7, false, (r, c) =>
+            int lashCols = N(5, 3);
+            _mesh.Grid(2, lashCols, false, (r, c) =>
                 {
-                    float a = MathF.PI * (0.05f + 0.9f * c / 6f);
+                    float a = MathF.PI * (0.05f + 0.9f * c / (lashCols - 1));
                     float outer = (MathF.Cos(a) * sx + 1f) * 0.5f;
                     float scale = r == 0 ? 1.0f : 1.22f + 0.18f * outer;
                     return centre + n * (0.0015f * _s) + right * (MathF.Cos(a) * 0.0185f * scale * _s) + up * (MathF.Sin(a) * 0.021f * scale * _s - 0.001f * _s);
@@ -439,13 +501,15 @@ internal sealed class AvatarGeometry
                 (_, _) => lash, (_, _) => Skin.Rigid(eye), (_, _) => centre - n * 0.05f);
         }
         var brow = AvatarPalette.Shade(_c.Hair, 0.75f);
-        FaceStrip(0.2f, 0.55f, u => 0.1f + 0.04f * MathF.Sin(u * MathF.PI) - 0.02f * u, 0.018f, 0.0015f, brow, head);
-        FaceStrip(-0.55f, -0.2f, u => 0.08f + 0.04f * MathF.Sin(u * MathF.PI) + 0.02f * u, 0.018f, 0.0015f, brow, head);
-        FaceStrip(-0.12f, 0.12f, u => -0.6f - 0.04f * MathF.Sin(u * MathF.PI), 0.025f, 0.0015f, new Color(0.62f, 0.3f, 0.3f), head);
+        int steps = N(3, 2);
+        FaceStrip(0.2f, 0.55f, u => 0.1f + 0.04f * MathF.Sin(u * MathF.PI) - 0.02f * u, 0.018f, 0.0015f, brow, head, steps);
+        FaceStrip(-0.55f, -0.2f, u => 0.08f + 0.04f * MathF.Sin(u * MathF.PI) + 0.02f * u, 0.018f, 0.0015f, brow, head, steps);
+        FaceStrip(-0.12f, 0.12f, u => -0.6f - 0.04f * MathF.Sin(u * MathF.PI), 0.025f, 0.0015f, new Color(0.62f, 0.3f, 0.3f), head, steps);
+        if (_low) return;
         var blush = Color.Lerp(_c.Skin, new Color(1f, 0.55f, 0.6f), 0.45f);
-        FaceDisc(0.52f, -0.42f, 0.0012f, 0.014f, 0.007f, blush, Color.Lerp(_c.Skin, blush, 0.5f), head);
-        FaceDisc(-0.52f, -0.42f, 0.0012f, 0.014f, 0.007f, blush, Color.Lerp(_c.Skin, blush, 0.5f), head);
-        FaceDisc(0f, -0.4f, 0.0015f, 0.003f, 0.004f, AvatarPalette.Shade(_c.Skin, 0.85f), AvatarPalette.Shade(_c.Skin, 0.92f), head, 5);
+        FaceDisc(0.52f, -0.42f, 0.0012f, 0.014f, 0.007f, blush, Color.Lerp(_c.Skin, blush, 0.5f), head, 6);
+        FaceDisc(-0.52f, -0.42f, 0.0012f, 0.014f, 0.007f, blush, Color.Lerp(_c.Skin, blush, 0.5f), head, 6);
+        FaceDisc(0f, -0.4f, 0.0015f, 0.003f, 0.004f, AvatarPalette.Shade(_c.Skin, 0.85f), AvatarPalette.Shade(_c.Skin, 0.92f), head, 4);
     }
 
     // ---- hair ----
@@ -469,7 +533,8 @@ internal sealed class AvatarGeometry
     {
         int head = B("Head");
         _mesh.SubMesh = BodySub;
-        const int rows = 8, cols = 18;
+        int rows = N(7, 4), cols = N(14, 8);
+        int shineRow = rows * 3 / 7, darkRows = N(2, 1);
         var dark = AvatarPalette.Shade(_c.Hair, 0.8f);
         var shine = AvatarPalette.Shade(_c.Hair, 1.35f);
         bool bob = _d.hairStyle == HairStyle.Bob;
@@ -487,10 +552,10 @@ internal sealed class AvatarGeometry
                 }
                 return p;
             },
-            (r, _) => r == 3 ? shine : r >= rows - 2 ? dark : _c.Hair, (_, _) => Skin.Rigid(head), (_, _) => _headCentre);
+            (r, _) => r == shineRow ? shine : r >= rows - darkRows ? dark : _c.Hair, (_, _) => Skin.Rigid(head), (_, _) => _headCentre, collapseFirst: true);
 
         // Bangs: locks from the crown over the forehead.
-        int locks = _d.hairStyle == HairStyle.Spiky ? 5 : 7;
+        int locks = _d.hairStyle == HairStyle.Spiky ? N(5, 3) : N(7, 4);
         for (int i = 0; i < locks; i++)
         {
             float u = locks == 1 ? 0.5f : (float)i / (locks - 1);
@@ -538,7 +603,7 @@ internal sealed class AvatarGeometry
     /// <summary>A lock of hair hugging the head from polar angle phi0 to phi1, tapering to a point.</summary>
     private void Lock(float theta, float phi0, float phi1, float width, float curl, int bone)
     {
-        const int rows = 5;
+        int rows = N(4, 3);
         _mesh.Grid(rows, 3, false, (r, c) =>
             {
                 float f = (float)r / (rows - 1);
@@ -548,18 +613,19 @@ internal sealed class AvatarGeometry
                 float bulge = c == 1 ? 1.13f : 1.095f;
                 return HeadPoint(th, phi, bulge + 0.02f * (1f - f));
             },
-            (r, c) => c == 1 ? _c.Hair : AvatarPalette.Shade(_c.Hair, 0.88f), (_, _) => Skin.Rigid(bone), (_, _) => _headCentre, doubleSided: true);
+            (r, c) => c == 1 ? _c.Hair : AvatarPalette.Shade(_c.Hair, 0.88f), (_, _) => Skin.Rigid(bone), (_, _) => _headCentre, doubleSided: true, collapseLast: true);
     }
 
     private void Spike(Vector3 basePoint, Vector3 dir, float radius, float length, int bone)
     {
         var (side, front) = SkinnedMeshBuilder.Frame(dir, Vector3.UnitY);
-        _mesh.Grid(2, 5, true, (r, c) =>
+        int cols = N(5, 3);
+        _mesh.Grid(2, cols, true, (r, c) =>
             {
-                float a = MathF.Tau * c / 5;
-                return r == 0 ? basePoint + (side * MathF.Cos(a) + front * MathF.Sin(a)) * radius : basePoint + dir * length + side * (0.001f * c);
+                float a = MathF.Tau * c / cols;
+                return r == 0 ? basePoint + (side * MathF.Cos(a) + front * MathF.Sin(a)) * radius : basePoint + dir * length;
             },
-            (r, _) => r == 0 ? _c.Hair : AvatarPalette.Shade(_c.Hair, 1.2f), (_, _) => Skin.Rigid(bone), (_, _) => basePoint - dir * 0.01f);
+            (r, _) => r == 0 ? _c.Hair : AvatarPalette.Shade(_c.Hair, 1.2f), (_, _) => Skin.Rigid(bone), (_, _) => basePoint - dir * 0.01f, collapseLast: true);
     }
 
     private void Tie(Vector3 a, Vector3 b, int bone)
@@ -567,7 +633,7 @@ internal sealed class AvatarGeometry
         var mid = (a + b) * 0.5f;
         var axis = Vector3.Normalize(b - a);
         var rot = RotationFromY(axis);
-        _mesh.Ellipsoid(mid, new Vector3(0.03f, 0.012f, 0.03f) * _s, rot, 4, 8, _c.Ribbon, Skin.Rigid(bone));
+        _mesh.Ellipsoid(mid, new Vector3(0.03f, 0.012f, 0.03f) * _s, rot, N(4, 3), N(6, 4), _c.Ribbon, Skin.Rigid(bone));
     }
 
     private static Quaternion RotationFromY(Vector3 axis) => SpringBone.FromTo(Vector3.UnitY, Vector3.Normalize(axis));
@@ -588,7 +654,7 @@ internal sealed class AvatarGeometry
             joints.Add(B(jointName));
             parent = jointName;
         }
-        _chains.Add((new List<Transform> { _bones[joints[0]] }, stiffness));
+        if (!_low) _chains.Add((new List<Transform> { _bones[joints[0]] }, stiffness));
 
         // Rings at each joint and half-way between them.
         var centres = new List<Vector3>();
@@ -601,7 +667,7 @@ internal sealed class AvatarGeometry
             rx.Add(radiusX[i]);
             rz.Add(radiusZ?[i] ?? radiusX[i]);
             skins.Add(i == 0 ? Skin.Rigid(head) : Skin.Blend(joints[i - 1], joints[i], 0.35f));
-            if (i + 1 < points.Length)
+            if (i + 1 < points.Length && !_low)
             {
                 centres.Add((points[i] + points[i + 1]) * 0.5f);
                 rx.Add((radiusX[i] + radiusX[i + 1]) * 0.5f);
@@ -609,7 +675,7 @@ internal sealed class AvatarGeometry
                 skins.Add(i == 0 ? Skin.Blend(head, joints[0], 0.7f) : Skin.Rigid(joints[i]));
             }
         }
-        const int cols = 10;
+        int cols = N(7, 4);
         _mesh.SubMesh = BodySub;
         _mesh.Grid(centres.Count, cols, true, (r, c) =>
             {
@@ -620,8 +686,8 @@ internal sealed class AvatarGeometry
                 float a = MathF.Tau * c / cols;
                 return centres[r] + side * (MathF.Sin(a) * rx[r] * _s) + front * (MathF.Cos(a) * rz[r] * _s);
             },
-            (r, c) => r == 1 ? AvatarPalette.Shade(_c.Hair, 1.25f) : (c % 3 == 0 ? AvatarPalette.Shade(_c.Hair, 0.9f) : _c.Hair),
-            (r, _) => skins[r], (r, _) => centres[r]);
+            (r, c) => r == 1 && !_low ? AvatarPalette.Shade(_c.Hair, 1.25f) : (c % 3 == 0 ? AvatarPalette.Shade(_c.Hair, 0.9f) : _c.Hair),
+            (r, _) => skins[r], (r, _) => centres[r], collapseLast: true);
     }
 
     // ---- glasses ----
@@ -636,9 +702,10 @@ internal sealed class AvatarGeometry
         {
             var centre = EyeSurface(sx, out var n) + Vector3.UnitZ * (0.012f * _s);
             var (right, up) = SkinnedMeshBuilder.Frame(Vector3.UnitZ, Vector3.UnitY);
-            _mesh.Grid(2, 12, true, (r, c) =>
+            int rim = N(10, 6);
+            _mesh.Grid(2, rim, true, (r, c) =>
                 {
-                    float a = MathF.Tau * c / 12;
+                    float a = MathF.Tau * c / rim;
                     float k = r == 0 ? 1f : 0.86f;
                     return centre + right * (MathF.Cos(a) * 0.026f * k * _s) + up * (MathF.Sin(a) * 0.019f * k * _s);
                 },

@@ -593,7 +593,7 @@ public sealed class NavMesh
                 {
                     apex = left;
                     apexIndex = leftIndex;
-                    AddCorner(apex);
+                    AddCorner(Inset(apex, apexIndex));
                     left = right = apex;
                     leftIndex = rightIndex = apexIndex;
                     i = apexIndex;
@@ -611,7 +611,7 @@ public sealed class NavMesh
                 {
                     apex = right;
                     apexIndex = rightIndex;
-                    AddCorner(apex);
+                    AddCorner(Inset(apex, apexIndex));
                     left = right = apex;
                     leftIndex = rightIndex = apexIndex;
                     i = apexIndex;
@@ -629,6 +629,23 @@ public sealed class NavMesh
             corners.Add(new Vector3(_funnel[i].X, y, _funnel[i].Y));
         }
         corners.Add(end);
+    }
+
+    /// <summary>
+    /// A corner on the end of a portal, moved along the portal into it (half a cell at most). Exactly on the end the corner
+    /// lies on the mesh's edge, where a walker heading along a wall line is stopped by rounding, and where two walkers
+    /// squeezing through a doorway contend for the very same point.
+    /// </summary>
+    private Vector2 Inset(Vector2 corner, int portal)
+    {
+        if (portal <= 0 || portal >= _portalLeft.Count - 1) return corner;
+        var l = _portalLeft[portal];
+        var r = _portalRight[portal];
+        var other = Same(corner, l) ? r : Same(corner, r) ? l : corner;
+        var along = other - corner;
+        float width = along.Length();
+        if (width < 1e-4f) return corner;
+        return corner + along * (MathF.Min(Cell * 0.5f, width * 0.5f) / width);
     }
 
     private void AddCorner(Vector2 p)

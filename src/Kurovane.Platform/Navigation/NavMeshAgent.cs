@@ -60,6 +60,8 @@ public sealed class NavMeshAgent : Component
     [NonSerialized] internal Vector3 LastWritten;
     [NonSerialized] internal Vector3 FrameStart;
     [NonSerialized] internal float Remaining;
+    [NonSerialized] internal float ClosestRemaining = float.PositiveInfinity;
+    [NonSerialized] internal float StalledFor;
     [NonSerialized] internal readonly int[] Neighbours = new int[NavigationSystem.MaxNeighbours];
     [NonSerialized] internal int NeighbourCount;
     [NonSerialized] internal bool Stopped;

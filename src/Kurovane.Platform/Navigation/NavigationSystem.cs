@@ -13,6 +13,10 @@ public sealed class NavigationSystem : EngineSystem
 {
     internal const int MaxNeighbours = 10;
     private const float CornerReach = 0.05f;
+    private const float ShortcutReach = 1f;
+    private const float CrowdedArrival = 0.6f;
+    private const float StallSeconds = 1f;
+    private const float StanderShare = 0.3f;
     private const float ArriveEpsilon = 0.01f;
     private const float HashCell = 3f;
     private const int HashBuckets = 1024;
@@ -126,7 +130,7 @@ public sealed class NavigationSystem : EngineSystem
             if (steer) Steer(agent, mesh);
             Move(agent, mesh, dt);
         }
-        for (int i = 0; i < _agents.Count; i++) Separate(_agents[i], mesh);
+        for (int i = 0; i < _agents.Count; i++) Separate(_agents[i], mesh, dt);
         for (int i = 0; i < _agents.Count; i++) WriteTransform(_agents[i], dt);
     }
 
@@ -211,6 +215,8 @@ public sealed class NavigationSystem : EngineSystem
             agent.HasPath = agent.Corners.Count >= 2;
             agent.CornerIndex = 1;
             agent.Remaining = agent.HasPath ? NavMesh.PathLength(agent.Corners) : 0f;
+            agent.ClosestRemaining = float.PositiveInfinity;
+            agent.StalledFor = 0f;
         }
     }
 
@@ -247,7 +253,7 @@ public sealed class NavigationSystem : EngineSystem
             float remaining = dist;
             for (int i = agent.CornerIndex + 1; i < corners.Count; i++) remaining += FlatDistance(corners[i - 1], corners[i]);
             agent.Remaining = remaining;
-            if (remaining <= agent.stoppingDistance + ArriveEpsilon)
+            if (remaining <= agent.stoppingDistance + ArriveEpsilon || StalledNearTheEnd(agent, remaining, dt))
             {
                 agent.HasPath = false;
                 agent.Corners.Clear();
@@ -287,6 +293,24 @@ public sealed class NavigationSystem : EngineSystem
         // Pressed against an edge the velocity is what it actually achieves.
         if (moved.LengthSquared() < step.LengthSquared() * 0.98f) agent.Velocity = moved / dt;
         agent.Position = next;
+    }
+
+    /// <summary>
+    /// Close to its end an agent that has stopped getting closer counts as arrived: another walker stands on the point
+    /// (two destinations a body's width apart, a follower on its leader's spot), and pushing on would have both shuffle
+    /// on the spot for good.
+    /// </summary>
+    private static bool StalledNearTheEnd(NavMeshAgent agent, float remaining, float dt)
+    {
+        if (remaining > agent.stoppingDistance + CrowdedArrival || agent.Stopped || agent.NeighbourCount == 0) return false;
+        if (remaining < agent.ClosestRemaining - 0.02f)
+        {
+            agent.ClosestRemaining = remaining;
+            agent.StalledFor = 0f;
+            return false;
+        }
+        agent.StalledFor += dt;
+        return agent.StalledFor >= StallSeconds;
     }
 
     // ---- steering around other agents ----
@@ -331,6 +355,7 @@ public sealed class NavigationSystem : EngineSystem
             // Pushed off the corridor (or a door shut ahead): the corner is out of reach, so look for a new way.
             RequestPath(agent);
         }
+        SkipSeenCorners(agent, mesh);
         if (agent.obstacleAvoidanceType == ObstacleAvoidanceType.None) return;
         var (limit, horizon) = Quality(agent.obstacleAvoidanceType);
         FindNeighbours(agent, limit);
@@ -366,13 +391,32 @@ public sealed class NavigationSystem : EngineSystem
     }
 
     /// <summary>
+    /// Near a corner, an agent that already sees the corner after it heads straight there. Pushed about in a crowd (two
+    /// walkers through one doorway) it might never come within reach of the corner itself and would circle it.
+    /// </summary>
+    private static void SkipSeenCorners(NavMeshAgent agent, NavMesh mesh)
+    {
+        if (!agent.HasPath || agent.PathPending) return;
+        var corners = agent.Corners;
+        while (agent.CornerIndex < corners.Count - 1
+               && FlatDistance(agent.Position, corners[agent.CornerIndex]) < ShortcutReach
+               && !mesh.Raycast(agent.Position, corners[agent.CornerIndex + 1], out _))
+        {
+            agent.CornerIndex++;
+        }
+    }
+
+    /// <summary>
     /// The part of a conflict an agent resolves itself: the less important (higher number) gives way more; a stopped
-    /// agent (a character standing or sitting) is walked around and never pushed.
+    /// agent (a character standing or sitting) and one without a path are walked around and never pushed.
     /// </summary>
     private static float Share(NavMeshAgent agent, NavMeshAgent other)
     {
         if (agent.Stopped) return 0f;
         if (other.obstacleAvoidanceType == ObstacleAvoidanceType.None || other.Stopped) return 1f;
+        // Someone standing about is mostly walked around; what it still gives way it steps aside (see Separate).
+        bool walking = Walking(agent), otherWalking = Walking(other);
+        if (walking != otherWalking) return walking ? 1f - StanderShare : StanderShare;
         if (agent.avoidancePriority == other.avoidancePriority) return 0.5f;
         return agent.avoidancePriority > other.avoidancePriority ? 0.75f : 0.25f;
     }
@@ -421,10 +465,17 @@ public sealed class NavigationSystem : EngineSystem
         if (n < limit) agent.NeighbourCount = n + 1;
     }
 
-    /// <summary>Agents never stand inside each other: overlaps left after moving are pushed apart at once, along the mesh.</summary>
-    private void Separate(NavMeshAgent agent, NavMesh mesh)
+    private static bool Walking(NavMeshAgent agent) => agent.HasPath || agent.PathPending;
+
+    /// <summary>
+    /// Agents never stand inside each other: overlaps left after moving are pushed apart at once, along the mesh. An
+    /// agent without a path that is pushed takes the push as its velocity, so that its character steps aside instead
+    /// of gliding.
+    /// </summary>
+    private void Separate(NavMeshAgent agent, NavMesh mesh, float dt)
     {
         if (!agent.OnMesh || agent.obstacleAvoidanceType == ObstacleAvoidanceType.None) return;
+        var before = agent.Position;
         for (int n = 0; n < agent.NeighbourCount; n++)
         {
             int j = agent.Neighbours[n];
@@ -439,6 +490,10 @@ public sealed class NavigationSystem : EngineSystem
             var away = dist > 1e-4f ? new Vector3(dx / dist, 0f, dz / dist) : new Vector3(agent.Index < other.Index ? 1f : -1f, 0f, 0f);
             agent.Position = mesh.MoveAlongSurface(agent.Position, agent.Position + away * ((reach - dist) * Share(agent, other)));
         }
+        if (Walking(agent) || agent.Position == before) return;
+        var pushed = new Vector3(agent.Position.X - before.X, 0f, agent.Position.Z - before.Z) / dt;
+        float speed = pushed.Length();
+        if (speed > agent.Velocity.Length()) agent.Velocity = speed > agent.speed ? pushed * (agent.speed / speed) : pushed;
     }
 
     private static void WriteTransform(NavMeshAgent agent, float dt)

@@ -19,10 +19,13 @@ public sealed class Camera : Component
     public float depth;
 
     /// <summary>The camera drawn this frame, or null when the world has none enabled.</summary>
-    public static Camera? GetMain(Engine engine)
+    public static Camera? GetMain(Engine engine) => PickMain(engine.FindObjectsOfType<Camera>());
+
+    /// <summary>The main camera among these (the rules of <see cref="GetMain"/>).</summary>
+    internal static Camera? PickMain(List<Camera> cameras)
     {
         Camera? best = null;
-        foreach (var cam in engine.FindObjectsOfType<Camera>())
+        foreach (var cam in cameras)
         {
             if (!cam.Enabled || cam.IsDestroyed) continue;
             bool tagged = cam.GameObject.CompareTag("MainCamera");

@@ -10,9 +10,12 @@ public sealed class Light : Component
     public System.Numerics.Vector3 Direction => Transform.Forward;
 
     /// <summary>The light of the world, or null.</summary>
-    public static Light? GetSun(Engine engine)
+    public static Light? GetSun(Engine engine) => PickSun(engine.FindObjectsOfType<Light>());
+
+    /// <summary>The sun among these (the rules of <see cref="GetSun"/>).</summary>
+    internal static Light? PickSun(List<Light> lights)
     {
-        foreach (var light in engine.FindObjectsOfType<Light>())
+        foreach (var light in lights)
         {
             if (light.Enabled && !light.IsDestroyed) return light;
         }

@@ -10,10 +10,13 @@ public sealed class PostProcessVolume : Component
     public float weight = 1f;
 
     /// <summary>The profile of the volume in charge, or null when none is enabled.</summary>
-    public static PostProcessVolume? GetActive(Engine engine)
+    public static PostProcessVolume? GetActive(Engine engine) => PickActive(engine.FindObjectsOfType<PostProcessVolume>());
+
+    /// <summary>The volume in effect among these (the rules of <see cref="GetActive"/>).</summary>
+    internal static PostProcessVolume? PickActive(List<PostProcessVolume> volumes)
     {
         PostProcessVolume? best = null;
-        foreach (var v in engine.FindObjectsOfType<PostProcessVolume>())
+        foreach (var v in volumes)
         {
             if (!v.Enabled || v.profile == null || v.weight <= 0f) continue;
             if (best == null || v.priority > best.priority) best = v;

@@ -26,6 +26,9 @@ public class DoorScriptNew : Component
     /// <summary>The leaf that swings about its local up axis; the door works without one.</summary>
     public Transform? doorLeaf;
 
+    /// <summary>The other leaf of a double door, hinged on the far side, so it swings the mirror way of <see cref="doorLeaf"/>.</summary>
+    public Transform? secondLeaf;
+
     /// <summary>The doorway in the navigation mesh; found on the object or its children when empty.</summary>
     public NavDoor? navDoor;
 
@@ -38,6 +41,7 @@ public class DoorScriptNew : Component
     [NonSerialized] private bool _open;
     [NonSerialized] private float _angle;
     [NonSerialized] private Quaternion _closedLeaf = Quaternion.Identity;
+    [NonSerialized] private Quaternion _closedSecondLeaf = Quaternion.Identity;
 
     /// <summary>True while the door stands open (or is swinging open).</summary>
     public bool GetAnimBool => doorAnim != null && doorAnim.controller != null ? doorAnim.GetBool(OpenParameter) : _open;
@@ -60,7 +64,10 @@ public class DoorScriptNew : Component
     protected override void Start()
     {
         navDoor ??= GetComponent<NavDoor>() ?? GameObject.GetComponentInChildren<NavDoor>(true);
+        // A scene file cannot hold a controller, so a door placed with a bare animator gets the door's own.
+        if (doorAnim != null && doorAnim.controller == null) doorAnim.controller = CreateController();
         if (doorLeaf != null) _closedLeaf = doorLeaf.LocalRotation;
+        if (secondLeaf != null) _closedSecondLeaf = secondLeaf.LocalRotation;
         SyncDoorway();
     }
 
@@ -112,6 +119,7 @@ public class DoorScriptNew : Component
         float rate = swingTime > 0f ? MathF.Abs(openAngle) / swingTime : float.PositiveInfinity;
         _angle = MathUtil.MoveTowards(_angle, target, rate * Time.DeltaTime);
         if (doorLeaf != null) doorLeaf.LocalRotation = _closedLeaf * Quaternion.CreateFromAxisAngle(Vector3.UnitY, _angle * MathUtil.Deg2Rad);
+        if (secondLeaf != null) secondLeaf.LocalRotation = _closedSecondLeaf * Quaternion.CreateFromAxisAngle(Vector3.UnitY, -_angle * MathUtil.Deg2Rad);
     }
 
     private void SyncDoorway()

@@ -15,6 +15,9 @@ public partial class Interactable
     /// <summary>How far a followed target may move before the follower plans a new path to it.</summary>
     private const float FollowReplan = 0.25f;
 
+    /// <summary>How close a follower comes to whoever it follows.</summary>
+    public const float FollowGap = 1.2f;
+
     [NonSerialized] private Routine _setPaths;
     [NonSerialized] private Routine _getPaths;
     [NonSerialized] private readonly WaitForSeconds _waitOne = new(1f);
@@ -425,7 +428,22 @@ public partial class Interactable
         }
         if (activePath.typeOfEvent != Schedule.TypeOfEvent.FollowStudent || isTalkingWithPlayer) return;
         isRunningToATarget = DistanceTo(followTarget) > 2f;
-        GoToMoving(followTarget.Position);
+        KeepUpWith(followTarget);
+    }
+
+    /// <summary>
+    /// Walks after someone who moves and halts a step behind them: heading for the very spot they stand on, the follower
+    /// would keep shoving them about.
+    /// </summary>
+    private void KeepUpWith(Transform target)
+    {
+        if (thisAI == null || !thisAI.IsActiveAndEnabled) return;
+        if (DistanceTo(target) <= FollowGap)
+        {
+            if (thisAI.hasPath || thisAI.pathPending) thisAI.ResetPath();
+            return;
+        }
+        GoToMoving(target.Position);
     }
 
     /// <summary>Heads for the teacher being reported to.</summary>
@@ -433,6 +451,6 @@ public partial class Interactable
     {
         if (targetTeacher == null || followTarget != targetTeacher || thisAI == null) return;
         if (!targetTeacher.GameObject.IsAlive()) return;
-        GoToMoving(targetTeacher.Position);
+        KeepUpWith(targetTeacher);
     }
 }

@@ -47,18 +47,30 @@ public class AvatarTests
         var renderer = template.GetComponentInChildren<SkinnedMeshRenderer>()!;
         var mesh = renderer.mesh!;
         Assert.True(mesh.IsSkinned);
-        Assert.InRange(mesh.TriangleCount, 1500, 4000);
+        // Low-poly on purpose: fifty of them in view must stay cheap for a software GL's vertex stage.
+        Assert.InRange(mesh.TriangleCount, 1000, 2600);
+        Assert.InRange(mesh.Vertices.Length, 800, 1300);
         Assert.Equal(renderer.bones.Count, mesh.BindPoses.Length);
+        var far = renderer.lowDetailMesh!;
+        Assert.True(far.IsSkinned);
+        Assert.Equal(mesh.BindPoses, far.BindPoses);
+        Assert.Equal(mesh.SubMeshes.Count, far.SubMeshes.Count);
+        Assert.True(far.Vertices.Length < mesh.Vertices.Length * 0.6f, $"distant mesh has {far.Vertices.Length} vertices");
+        Assert.Same(mesh, renderer.MeshAt(renderer.lowDetailDistance - 1f));
+        Assert.Same(far, renderer.MeshAt(renderer.lowDetailDistance + 1f));
         Assert.Equal(0f, template.GetComponent<Avatar>()!.clothesMaterial!.GetFloat("_Dirtiness"));
         Assert.True(template.GetComponent<Avatar>()!.clothesMaterial!.HasFloat("_Dirtiness"));
 
         // Placed somewhere in the world, every vertex skinned at the bind pose lands where the body puts it.
         var copy = w.Engine.Instantiate(template, new Vector3(3f, 0f, -2f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, 1f));
         var body = copy.GetComponentInChildren<SkinnedMeshRenderer>()!;
-        for (int v = 0; v < mesh.Vertices.Length; v += 37)
+        foreach (var m in new[] { mesh, far })
         {
-            var expected = body.Transform.TransformPoint(mesh.Vertices[v]);
-            Assert.True(Vector3.Distance(expected, Skin(mesh, body, v)) < 1e-4f, $"vertex {v} skins to the wrong place");
+            for (int v = 0; v < m.Vertices.Length; v += 37)
+            {
+                var expected = body.Transform.TransformPoint(m.Vertices[v]);
+                Assert.True(Vector3.Distance(expected, Skin(m, body, v)) < 1e-4f, $"vertex {v} of {m.Name} skins to the wrong place");
+            }
         }
         var top = mesh.Bounds.Max.Y;
         Assert.InRange(top, 1.6f, 1.8f);
@@ -128,7 +140,7 @@ public class AvatarTests
         {
             var d = Json.Deserialize<AvatarDescription>(File.ReadAllText(f))!;
             var avatar = loader.Build(d, Path.GetFileName(f));
-            Assert.InRange(avatar.GetComponentInChildren<SkinnedMeshRenderer>()!.mesh!.TriangleCount, 1500, 4000);
+            Assert.InRange(avatar.GetComponentInChildren<SkinnedMeshRenderer>()!.mesh!.TriangleCount, 1000, 2600);
         }
         Assert.DoesNotContain(w.Log.Lines, l => l.Level >= LogLevel.Warning);
     }

@@ -180,6 +180,14 @@ public sealed class SceneContentTests
             var leaves = door.GameObject.GetComponentsInChildren<BoxCollider>().Where(b => !b.IsTrigger && b.GameObject.CompareTag("Door")).ToList();
             Assert.NotEmpty(leaves);
             Assert.All(leaves, l => Assert.False(l.GetComponent<MeshRenderer>()!.IsStaticGeometry));
+
+            // What opens it for characters: the door behaviour with its animator and one hinge per leaf, each swinging its own leaf.
+            var behaviour = door.GetComponent<DoorScriptNew>();
+            Assert.True(behaviour != null, $"{door.GameObject.Name} has no door behaviour");
+            Assert.Same(door.GetComponent<Animator>(), behaviour!.doorAnim);
+            Assert.NotNull(behaviour.doorOpen);
+            var hinges = new[] { behaviour.doorLeaf, behaviour.secondLeaf }.Where(h => h != null).ToList();
+            Assert.Equal(leaves.Select(l => l.Transform.Parent).OrderBy(h => h!.GameObject.Name), hinges.OrderBy(h => h!.GameObject.Name));
         }
 
         // Floors where blood pools: indoor floors on "Floor", the yard on "Ground"; walls block sight on "Structure".

@@ -3,61 +3,127 @@ using RL = Raylib_cs;
 
 namespace Kurovane.Platform;
 
-/// <summary>The world's lit shader with its uniform locations and the one GPU material all draws go through.</summary>
+/// <summary>
+/// The world's lit shader with its uniform locations and the one GPU material all draws go through. The shader comes in
+/// variants with and without the blood pattern, the texture fetch and fog; <see cref="Use"/> picks the one a draw needs
+/// (built on first use) and brings its frame-wide uniforms up to date.
+/// </summary>
 internal sealed unsafe class LitShader : IDisposable
 {
-    private readonly int _sunDirection, _sunColor, _ambient, _viewPosition, _fogColor, _fogRange, _dirtiness, _toon, _emission, _unlit, _occlusion;
-    private (float Dirt, float Toon, float Emission, float Unlit) _last = (-1, -1, -1, -1);
+    private const int Dirty = 1, Textured = 2, Fogged = 4;
+
+    private sealed class Variant
+    {
+        public RL.Shader Shader;
+        public int SunDirection, SunColor, Ambient, ViewPosition, ViewForward, FogColor, FogRange, Dirtiness, Toon, Emission, Unlit, Occlusion;
+        public long Frame = -1;
+        public (float Dirt, float Toon, float Emission, float Unlit) Last = (-1, -1, -1, -1);
+    }
+
+    private readonly Variant?[] _variants = new Variant?[8];
+    private long _frame;
+    private Vector3 _sunDirection, _sunColor, _ambient, _viewPosition, _viewForward, _fogColor;
+    private Vector2 _fogRange;
+    private float _occlusion;
 
     public LitShader()
     {
-        Shader = RL.Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment);
-        _sunDirection = RL.Raylib.GetShaderLocation(Shader, "sunDirection");
-        _sunColor = RL.Raylib.GetShaderLocation(Shader, "sunColor");
-        _ambient = RL.Raylib.GetShaderLocation(Shader, "ambientColor");
-        _viewPosition = RL.Raylib.GetShaderLocation(Shader, "viewPosition");
-        _fogColor = RL.Raylib.GetShaderLocation(Shader, "fogColor");
-        _fogRange = RL.Raylib.GetShaderLocation(Shader, "fogRange");
-        _dirtiness = RL.Raylib.GetShaderLocation(Shader, "dirtiness");
-        _toon = RL.Raylib.GetShaderLocation(Shader, "toon");
-        _emission = RL.Raylib.GetShaderLocation(Shader, "emission");
-        _unlit = RL.Raylib.GetShaderLocation(Shader, "unlit");
-        _occlusion = RL.Raylib.GetShaderLocation(Shader, "occlusion");
         Material = RL.Raylib.LoadMaterialDefault();
-        Material.Shader = Shader;
+        Material.Shader = Get(0).Shader;
     }
-
-    public RL.Shader Shader { get; }
 
     public RL.Material Material;
 
-    public void SetFrame(Vector3 sunDirection, Vector3 sunColor, Vector3 ambient, Vector3 viewPosition, Vector3 fogColor, Vector2 fogRange, float occlusion)
+    /// <summary>Where fog starts, as depth along the view.</summary>
+    public float FogStart => _fogRange.X;
+
+    public void SetFrame(Vector3 sunDirection, Vector3 sunColor, Vector3 ambient, Vector3 viewPosition, Vector3 viewForward, Vector3 fogColor, Vector2 fogRange, float occlusion)
     {
-        RL.Raylib.SetShaderValue(Shader, _sunDirection, sunDirection, RL.ShaderUniformDataType.Vec3);
-        RL.Raylib.SetShaderValue(Shader, _sunColor, sunColor, RL.ShaderUniformDataType.Vec3);
-        RL.Raylib.SetShaderValue(Shader, _ambient, ambient, RL.ShaderUniformDataType.Vec3);
-        RL.Raylib.SetShaderValue(Shader, _viewPosition, viewPosition, RL.ShaderUniformDataType.Vec3);
-        RL.Raylib.SetShaderValue(Shader, _fogColor, fogColor, RL.ShaderUniformDataType.Vec3);
-        RL.Raylib.SetShaderValue(Shader, _fogRange, fogRange, RL.ShaderUniformDataType.Vec2);
-        RL.Raylib.SetShaderValue(Shader, _occlusion, occlusion, RL.ShaderUniformDataType.Float);
-        _last = (-1, -1, -1, -1);
+        _frame++;
+        (_sunDirection, _sunColor, _ambient, _viewPosition, _viewForward, _fogColor, _fogRange, _occlusion) =
+            (sunDirection, sunColor, ambient, viewPosition, viewForward, fogColor, fogRange, occlusion);
     }
 
-    /// <summary>Points the GPU material at a material's colour, texture and properties.</summary>
-    public void Use(Material material)
+    /// <summary>
+    /// Points the GPU material at a material's colour, texture and properties; <paramref name="fog"/> false when the
+    /// whole draw is nearer than <see cref="FogStart"/>.
+    /// </summary>
+    public void Use(Material material, bool fog)
     {
-        Material.Maps[0].Texture = GpuResources.Texture(material.MainTexture);
+        float dirt = material.GetFloat(MaterialProperties.Dirtiness);
+        var texture = material.MainTexture is { IsReleased: false } t ? t : null;
+        var v = Get((dirt > 0.001f ? Dirty : 0) | (texture != null ? Textured : 0) | (fog ? Fogged : 0));
+        Material.Shader = v.Shader;
+        Material.Maps[0].Texture = GpuResources.Texture(texture);
         var (r, g, b, a) = material.Color.ToBytes();
         Material.Maps[0].Color = new RL.Color(r, g, b, a);
-        var values = (material.GetFloat(MaterialProperties.Dirtiness), material.GetFloat(MaterialProperties.Toon),
+        if (v.Frame != _frame)
+        {
+            v.Frame = _frame;
+            Set(v.Shader, v.SunDirection, _sunDirection);
+            Set(v.Shader, v.SunColor, _sunColor);
+            Set(v.Shader, v.Ambient, _ambient);
+            Set(v.Shader, v.ViewPosition, _viewPosition);
+            Set(v.Shader, v.ViewForward, _viewForward);
+            Set(v.Shader, v.FogColor, _fogColor);
+            if (v.FogRange >= 0) RL.Raylib.SetShaderValue(v.Shader, v.FogRange, _fogRange, RL.ShaderUniformDataType.Vec2);
+            Set(v.Shader, v.Occlusion, _occlusion);
+            v.Last = (-1, -1, -1, -1);
+        }
+        var values = (dirt, material.Shader == "Toon" ? 1f : material.GetFloat(MaterialProperties.Toon),
             material.GetFloat(MaterialProperties.Emission), material.Shader == "Unlit" ? 1f : 0f);
-        if (values == _last) return;
-        _last = values;
-        RL.Raylib.SetShaderValue(Shader, _dirtiness, values.Item1, RL.ShaderUniformDataType.Float);
-        RL.Raylib.SetShaderValue(Shader, _toon, material.Shader == "Toon" ? 1f : values.Item2, RL.ShaderUniformDataType.Float);
-        RL.Raylib.SetShaderValue(Shader, _emission, values.Item3, RL.ShaderUniformDataType.Float);
-        RL.Raylib.SetShaderValue(Shader, _unlit, values.Item4, RL.ShaderUniformDataType.Float);
+        if (values == v.Last) return;
+        v.Last = values;
+        Set(v.Shader, v.Dirtiness, values.Item1);
+        Set(v.Shader, v.Toon, values.Item2);
+        Set(v.Shader, v.Emission, values.Item3);
+        Set(v.Shader, v.Unlit, values.Item4);
     }
 
-    public void Dispose() => RL.Raylib.UnloadShader(Shader);
+    private Variant Get(int flags)
+    {
+        if (_variants[flags] is { } existing) return existing;
+        string defines = ((flags & Dirty) != 0 ? "#define DIRT\n" : "") + ((flags & Textured) != 0 ? "#define TEXTURED\n" : "") +
+            ((flags & Fogged) != 0 ? "#define FOG\n" : "");
+        string Define(string source) => source.Replace("#version 330\n", "#version 330\n" + defines);
+        var shader = RL.Raylib.LoadShaderFromMemory(Define(Shaders.LitVertex), Define(Shaders.LitFragment));
+        int Loc(string name) => RL.Raylib.GetShaderLocation(shader, name);
+        var v = new Variant
+        {
+            Shader = shader,
+            SunDirection = Loc("sunDirection"),
+            SunColor = Loc("sunColor"),
+            Ambient = Loc("ambientColor"),
+            ViewPosition = Loc("viewPosition"),
+            ViewForward = Loc("viewForward"),
+            FogColor = Loc("fogColor"),
+            FogRange = Loc("fogRange"),
+            Dirtiness = Loc("dirtiness"),
+            Toon = Loc("toon"),
+            Emission = Loc("emission"),
+            Unlit = Loc("unlit"),
+            Occlusion = Loc("occlusion"),
+        };
+        _variants[flags] = v;
+        return v;
+    }
+
+    private static void Set(RL.Shader shader, int location, Vector3 value)
+    {
+        if (location >= 0) RL.Raylib.SetShaderValue(shader, location, value, RL.ShaderUniformDataType.Vec3);
+    }
+
+    private static void Set(RL.Shader shader, int location, float value)
+    {
+        if (location >= 0) RL.Raylib.SetShaderValue(shader, location, value, RL.ShaderUniformDataType.Float);
+    }
+
+    public void Dispose()
+    {
+        foreach (var v in _variants)
+        {
+            if (v != null) RL.Raylib.UnloadShader(v.Shader);
+        }
+        Array.Clear(_variants);
+    }
 }

@@ -13,14 +13,19 @@ in vec4 vertexTangent;
 uniform mat4 mvp;
 uniform mat4 matModel;
 uniform mat4 matNormal;
-out vec3 fragPosition;
+uniform vec3 viewPosition;
+uniform vec3 viewForward;
 out vec3 fragNormal;
 out vec2 fragTexCoord;
 out vec4 fragColor;
 out vec3 noisePosition;
+out float fogDepth;
 void main()
 {
-    fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+#ifdef FOG
+    // Depth along the view is linear over a triangle, so it interpolates exactly (a distance would not).
+    fogDepth = dot(vec3(matModel * vec4(vertexPosition, 1.0)) - viewPosition, viewForward);
+#endif
     fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
     fragTexCoord = vertexTexCoord;
     fragColor = vertexColor;
@@ -30,19 +35,20 @@ void main()
 """;
 
     // Half-lambert sun with soft toon bands, a sky/ground ambient, blood splatter from "_Dirtiness", and distance fog.
+    // Built in variants (see LitShader): a software GL runs both sides of a branch, so code a draw does not need
+    // (the blood noise, the texture fetch, fog nearer than it starts) is left out by the preprocessor instead.
     public const string LitFragment = """
 #version 330
-in vec3 fragPosition;
 in vec3 fragNormal;
 in vec2 fragTexCoord;
 in vec4 fragColor;
 in vec3 noisePosition;
+in float fogDepth;
 uniform sampler2D texture0;
 uniform vec4 colDiffuse;
 uniform vec3 sunDirection;
 uniform vec3 sunColor;
 uniform vec3 ambientColor;
-uniform vec3 viewPosition;
 uniform vec3 fogColor;
 uniform vec2 fogRange;
 uniform float dirtiness;
@@ -52,6 +58,7 @@ uniform float unlit;
 uniform float occlusion;
 out vec4 finalColor;
 
+#ifdef DIRT
 float hash(vec3 p)
 {
     p = fract(p * 0.3183099 + vec3(0.1, 0.2, 0.3));
@@ -69,15 +76,19 @@ float noise(vec3 x)
                mix(mix(hash(i + vec3(0,0,1)), hash(i + vec3(1,0,1)), f.x),
                    mix(hash(i + vec3(0,1,1)), hash(i + vec3(1,1,1)), f.x), f.y), f.z);
 }
+#endif
 
 void main()
 {
-    vec4 tex = texture(texture0, fragTexCoord);
-    vec4 base = tex * colDiffuse * fragColor;
+#ifdef TEXTURED
+    vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+#else
+    vec4 base = colDiffuse * fragColor;
+#endif
     if (base.a < 0.02) discard;
     vec3 albedo = base.rgb;
 
-    if (dirtiness > 0.001)
+#ifdef DIRT
     {
         // Blotches of two noise octaves; more dirt lowers the threshold so stains grow and join.
         float n = noise(noisePosition * 7.0) * 0.65 + noise(noisePosition * 23.0) * 0.35;
@@ -86,6 +97,7 @@ void main()
         vec3 blood = mix(vec3(0.16, 0.008, 0.012), vec3(0.30, 0.02, 0.025), noise(noisePosition * 41.0));
         albedo = mix(albedo, blood, stain * 0.92);
     }
+#endif
 
     vec3 color;
     if (unlit > 0.5)
@@ -107,9 +119,10 @@ void main()
         color = albedo * light + albedo * emission;
     }
 
-    float dist = length(fragPosition - viewPosition);
-    float fog = clamp((dist - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+#ifdef FOG
+    float fog = clamp((fogDepth - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
     color = mix(color, fogColor, fog);
+#endif
     finalColor = vec4(color, base.a);
 }
 """;

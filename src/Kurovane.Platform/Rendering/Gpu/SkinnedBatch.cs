@@ -11,6 +11,12 @@ internal sealed unsafe class SkinnedBatch : IDisposable
 {
     public const int MaxVertices = 65535;
 
+    /// <summary>
+    /// Batches fill up to about this many vertices: a character leaving the view rebuilds the batches after it, and
+    /// smaller batches keep that cheap, while a few draw calls more cost little.
+    /// </summary>
+    public const int TargetVertices = 16384;
+
     private readonly List<(GpuResources.Part Part, float[] Positions, float[] Normals)> _members = new();
     private readonly List<(GpuResources.Part Part, float[] Positions, float[] Normals)> _incoming = new();
     private RL.Mesh _mesh;
@@ -23,19 +29,24 @@ internal sealed unsafe class SkinnedBatch : IDisposable
 
     public int VertexCount { get; private set; }
 
+    /// <summary>True when some part added this frame reaches into the fog.</summary>
+    public bool Fog { get; private set; }
+
     /// <summary>True when a part of this many vertices still fits.</summary>
-    public bool Fits(int vertices) => VertexCount + vertices <= MaxVertices;
+    public bool Fits(int vertices) => VertexCount == 0 ? vertices <= MaxVertices : VertexCount + vertices <= TargetVertices;
 
     public void Begin()
     {
         _incoming.Clear();
         VertexCount = 0;
+        Fog = false;
     }
 
     /// <summary>Adds one character's deformed part: its world positions and normals as x, y, z triples.</summary>
-    public void Add(GpuResources.Part part, float[] positions, float[] normals)
+    public void Add(GpuResources.Part part, float[] positions, float[] normals, bool fog)
     {
         _incoming.Add((part, positions, normals));
+        Fog |= fog;
         VertexCount += part.Source.Length;
     }
 

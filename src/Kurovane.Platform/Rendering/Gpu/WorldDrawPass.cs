@@ -14,16 +14,29 @@ public sealed unsafe class WorldDrawPass : IDrawPass, IDisposable
     private const int CullBack = 1;
     private const int Quads = 0x0007;
 
+    /// <summary>Skinned vertices in a frame from which the deforming is spread over the thread pool.</summary>
+    private const int ParallelSkinningVertices = 80_000;
+
     private readonly List<MeshRenderer> _renderers = new();
     private readonly List<SkinnedMeshRenderer> _skinned = new();
     private readonly List<SpriteRenderer> _sprites = new();
     private readonly List<BlobShadow> _shadows = new();
-    private readonly List<(float Distance, GpuResources.Part Part, Material Material, Matrix4x4 World)> _transparent = new();
-    private readonly Dictionary<SkinnedMeshRenderer, SkinState> _skinStates = new();
-    private readonly Dictionary<Material, List<SkinnedBatch>> _skinBatches = new();
-    private readonly List<(SkinnedMeshRenderer Renderer, SkinState State)> _skinJobs = new();
+    private readonly List<Camera> _cameras = new();
+    private readonly List<Light> _lights = new();
+    private readonly List<PostProcessVolume> _volumes = new();
+    private readonly Comparison<SpriteRenderer> _spritesFarthestFirst;
+    private Vector3 _spriteEye;
+    private readonly List<(float Distance, GpuResources.Part Part, Material Material, Matrix4x4 World, bool Fog)> _transparent = new();
+    private readonly Dictionary<SkinnedMeshRenderer, SkinSlot> _skinSlots = new();
+    private readonly Dictionary<MaterialLook, SkinGroup> _skinGroups = new();
+    private readonly List<(SkinnedMeshRenderer Renderer, SkinState State, bool Fog)> _skinJobs = new();
+    private Vector3 _eye, _forward;
+    private readonly List<SkinnedMeshRenderer> _staleSlots = new();
+    private readonly List<MaterialLook> _staleGroups = new();
     private long _frame;
     private readonly Action<SceneObject> _collect;
+    private readonly Action<int> _skinJob;
+    private readonly Comparison<(float Distance, GpuResources.Part Part, Material Material, Matrix4x4 World, bool Fog)> _farthestFirst = (a, b) => b.Distance.CompareTo(a.Distance);
     private readonly Vector4[] _planes = new Vector4[6];
     private List<MeshBatch> _batches = new();
     private bool _batchesDirty = true;
@@ -31,7 +44,12 @@ public sealed unsafe class WorldDrawPass : IDrawPass, IDisposable
     private PostProcessor? _post;
     private Texture2D? _softDisc;
 
-    public WorldDrawPass() => _collect = Collect;
+    public WorldDrawPass()
+    {
+        _collect = Collect;
+        _skinJob = SkinJob;
+        _spritesFarthestFirst = (a, b) => Vector3.DistanceSquared(b.Transform.Position, _spriteEye).CompareTo(Vector3.DistanceSquared(a.Transform.Position, _spriteEye));
+    }
 
     public int Order => 0;
 
@@ -43,6 +61,12 @@ public sealed unsafe class WorldDrawPass : IDrawPass, IDisposable
 
     /// <summary>Of that, milliseconds spent deforming vertices on the CPU.</summary>
     public double LastSkinningCpuMilliseconds { get; private set; }
+
+    /// <summary>Skinned vertices deformed and drawn in the last frame.</summary>
+    public int LastSkinnedVertices { get; private set; }
+
+    /// <summary>Skinned characters drawn in the last frame, and how many of them with their distant mesh.</summary>
+    public (int Drawn, int Far) LastSkinnedCharacters { get; private set; }
 
     /// <summary>The merged static geometry in use.</summary>
     public IReadOnlyList<MeshBatch> Batches => _batches;
@@ -61,7 +85,9 @@ public sealed unsafe class WorldDrawPass : IDrawPass, IDisposable
 
     public void Draw(Engine engine)
     {
-        var cam = Camera.GetMain(engine);
+        // One walk of the world finds the camera, the sun, the volumes and everything drawn.
+        Gather(engine);
+        var cam = Camera.PickMain(_cameras);
         if (cam == null) return;
         _lit ??= new LitShader();
         int width = RL.Raylib.GetScreenWidth(), height = RL.Raylib.GetScreenHeight();
@@ -76,7 +102,7 @@ public sealed unsafe class WorldDrawPass : IDrawPass, IDisposable
         }
 
         var layer = cam.GetComponent<PostProcessLayer>();
-        var volume = layer is { IsActiveAndEnabled: true } && quality.PostProcessing ? PostProcessVolume.GetActive(engine) : null;
+        var volume = layer is { IsActiveAndEnabled: true } && quality.PostProcessing ? PostProcessVolume.PickActive(_volumes) : null;
         bool post = volume?.profile is { AnyActive: true };
         if (post)
         {
@@ -98,19 +124,20 @@ public sealed unsafe class WorldDrawPass : IDrawPass, IDisposable
         // The view mirrors x so the world reads like +X right; outward faces therefore wind the other way on screen.
         RL.Rlgl.SetCullFace(CullFront);
 
-        var sun = Light.GetSun(engine);
+        var sun = Light.PickSun(_lights);
         var sunDir = sun != null ? Vector3.Normalize(sun.Direction) : Vector3.Normalize(new Vector3(0.3f, -1f, 0.4f));
         var sunColor = sun != null ? new Vector3(sun.color.R, sun.color.G, sun.color.B) * sun.intensity : Vector3.Zero;
         var ambient = new Vector3(settings.AmbientColor.R, settings.AmbientColor.G, settings.AmbientColor.B);
         var fogRange = settings.Fog ? new Vector2(far * settings.FogStartFraction, far * settings.FogEndFraction) : new Vector2(1e9f, 2e9f);
         float occlusion = volume?.profile is { ambientOcclusion.active: true } p ? p.ambientOcclusion.intensity : 0f;
-        _lit.SetFrame(sunDir, sunColor, ambient, cam.Transform.Position, new Vector3(background.R, background.G, background.B), fogRange, occlusion);
+        _eye = cam.Transform.Position;
+        _forward = cam.Transform.Forward;
+        _lit.SetFrame(sunDir, sunColor, ambient, _eye, _forward, new Vector3(background.R, background.G, background.B), fogRange, occlusion);
 
-        Gather(engine);
         LastDrawCalls = 0;
         _transparent.Clear();
         var eye = cam.Transform.Position;
-        foreach (var batch in _batches) DrawMesh(batch.Mesh, batch.Material, Matrix4x4.Identity, eye, null);
+        foreach (var batch in _batches) DrawMesh(batch.Mesh, batch.Material, Matrix4x4.Identity, eye, null, NeedsFog(batch.Mesh.Bounds.Min, batch.Mesh.Bounds.Max));
         foreach (var r in _renderers)
         {
             var mesh = r.SharedMesh;
@@ -118,8 +145,11 @@ public sealed unsafe class WorldDrawPass : IDrawPass, IDisposable
             var world = r.Transform.LocalToWorld;
             var (min, max) = CameraMath.TransformBounds(mesh.Bounds.Min, mesh.Bounds.Max, world);
             if (!CameraMath.BoxVisible(_planes, min, max)) continue;
-            DrawMesh(mesh, null, world, eye, r);
+            DrawMesh(mesh, null, world, eye, r, NeedsFog(min, max));
         }
+        // The level is the bulk of the shading: let the rasteriser start on it while the characters are prepared.
+        RL.Rlgl.DrawRenderBatchActive();
+        GlFlush.Now();
         DrawSkinned(eye);
         DrawTransparent(eye);
         if (quality.Shadows) DrawShadows();
@@ -155,6 +185,9 @@ public sealed unsafe class WorldDrawPass : IDrawPass, IDisposable
         _skinned.Clear();
         _sprites.Clear();
         _shadows.Clear();
+        _cameras.Clear();
+        _lights.Clear();
+        _volumes.Clear();
         engine.Walk(_collect);
     }
 
@@ -180,11 +213,27 @@ public sealed unsafe class WorldDrawPass : IDrawPass, IDisposable
                 case BlobShadow b:
                     _shadows.Add(b);
                     break;
+                case Camera cam:
+                    _cameras.Add(cam);
+                    break;
+                case Light light:
+                    _lights.Add(light);
+                    break;
+                case PostProcessVolume volume:
+                    _volumes.Add(volume);
+                    break;
             }
         }
     }
 
-    private void DrawMesh(Mesh mesh, Material? only, Matrix4x4 world, Vector3 eye, MeshRenderer? renderer)
+    /// <summary>True when some of a world box lies deeper along the view than fog starts.</summary>
+    private bool NeedsFog(Vector3 min, Vector3 max)
+    {
+        var far = new Vector3(_forward.X >= 0f ? max.X : min.X, _forward.Y >= 0f ? max.Y : min.Y, _forward.Z >= 0f ? max.Z : min.Z);
+        return Vector3.Dot(far - _eye, _forward) > _lit!.FogStart;
+    }
+
+    private void DrawMesh(Mesh mesh, Material? only, Matrix4x4 world, Vector3 eye, MeshRenderer? renderer, bool fog)
     {
         var handle = GpuResources.Mesh(mesh);
         if (handle == null) return;
@@ -194,16 +243,16 @@ public sealed unsafe class WorldDrawPass : IDrawPass, IDisposable
             if (mat == null) continue;
             if (mat.Shader == "Transparent")
             {
-                _transparent.Add((Vector3.DistanceSquared(world.Translation, eye), part, mat, world));
+                _transparent.Add((Vector3.DistanceSquared(world.Translation, eye), part, mat, world, fog));
                 continue;
             }
-            DrawPart(part, mat, world);
+            DrawPart(part, mat, world, fog);
         }
     }
 
-    private void DrawPart(GpuResources.Part part, Material mat, Matrix4x4 world)
+    private void DrawPart(GpuResources.Part part, Material mat, Matrix4x4 world, bool fog)
     {
-        _lit!.Use(mat);
+        _lit!.Use(mat, fog);
         RL.Raylib.DrawMesh(part.Mesh, _lit.Material, Matrix4x4.Transpose(world));
         LastDrawCalls++;
     }
@@ -211,28 +260,32 @@ public sealed unsafe class WorldDrawPass : IDrawPass, IDisposable
     private void DrawTransparent(Vector3 eye)
     {
         if (_transparent.Count == 0) return;
-        _transparent.Sort((a, b) => b.Distance.CompareTo(a.Distance));
+        _transparent.Sort(_farthestFirst);
         RL.Rlgl.DrawRenderBatchActive();
         RL.Rlgl.DisableDepthMask();
-        foreach (var t in _transparent) DrawPart(t.Part, t.Material, t.World);
+        foreach (var t in _transparent) DrawPart(t.Part, t.Material, t.World, t.Fog);
         RL.Rlgl.EnableDepthMask();
     }
 
     private void DrawSkinned(Vector3 eye)
     {
         LastSkinningMilliseconds = 0;
+        LastSkinnedVertices = 0;
+        LastSkinnedCharacters = (0, 0);
         if (_skinned.Count == 0) return;
         long started = System.Diagnostics.Stopwatch.GetTimestamp();
         _frame++;
         var jobs = _skinJobs;
         jobs.Clear();
+        int far = 0, vertices = 0;
         foreach (var r in _skinned)
         {
             var mesh = r.SharedMesh;
             if (mesh == null) continue;
             if (!mesh.IsSkinned || r.bones.Count == 0)
             {
-                DrawMesh(mesh, null, r.Transform.LocalToWorld, eye, r);
+                var (wmin, wmax) = CameraMath.TransformBounds(mesh.Bounds.Min, mesh.Bounds.Max, r.Transform.LocalToWorld);
+                DrawMesh(mesh, null, r.Transform.LocalToWorld, eye, r, NeedsFog(wmin, wmax));
                 continue;
             }
             // Rough bounds: the mesh's bind-pose box around the root bone, grown for limbs in motion.
@@ -240,42 +293,65 @@ public sealed unsafe class WorldDrawPass : IDrawPass, IDisposable
             var (min, max) = CameraMath.TransformBounds(mesh.Bounds.Min, mesh.Bounds.Max, anchor);
             var pad = (max - min) * 0.5f;
             if (!CameraMath.BoxVisible(_planes, min - pad, max + pad)) continue;
-            var handle = GpuResources.Mesh(mesh);
+            if (!_skinSlots.TryGetValue(r, out var slot)) _skinSlots[r] = slot = new SkinSlot();
+            // A margin either side of the switch distance keeps a character walking along it from flickering.
+            float distance = Vector3.Distance(anchor.Translation, eye) * (slot.UsingFar ? 1.05f : 0.95f);
+            var drawn = r.MeshAt(distance) ?? mesh;
+            slot.UsingFar = !ReferenceEquals(drawn, mesh);
+            var handle = GpuResources.Mesh(drawn);
             if (handle == null) continue;
-            if (!_skinStates.TryGetValue(r, out var state) || !state.Matches(mesh, handle)) _skinStates[r] = state = new SkinState(mesh, handle);
-            CpuSkinning.SkinMatrices(mesh, r.bones, r.Transform.LocalToWorld, state.Skin);
-            state.FrameUsed = _frame;
-            jobs.Add((r, state));
+            ref var state = ref slot.UsingFar ? ref slot.Far : ref slot.Near;
+            if (state == null || !state.Matches(drawn, handle)) state = new SkinState(drawn, handle);
+            CpuSkinning.SkinMatrices(drawn, r.bones, r.Transform.LocalToWorld, state.Skin);
+            slot.FrameUsed = _frame;
+            jobs.Add((r, state, NeedsFog(min - pad, max + pad)));
+            vertices += drawn.Vertices.Length;
+            if (slot.UsingFar) far++;
         }
+        LastSkinnedVertices = vertices;
+        LastSkinnedCharacters = (jobs.Count, far);
         long skinStart = System.Diagnostics.Stopwatch.GetTimestamp();
-        Parallel.For(0, jobs.Count, j =>
+        // One thread deforms the vertices of fifty characters in well under a millisecond; the pool pays only for crowds
+        // beyond that, and its threads would compete with the software rasteriser's.
+        if (vertices < ParallelSkinningVertices)
         {
-            var (r, state) = jobs[j];
-            for (int p = 0; p < state.Handle.Parts.Count; p++)
-                CpuSkinning.Skin(state.Mesh, state.Skin, state.Handle.Parts[p].Source, state.Positions[p], state.Normals[p]);
-        });
-        LastSkinningCpuMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(skinStart).TotalMilliseconds;
-        // Parts of one material share a batch; transparent ones follow without writing depth (unsorted among themselves).
-        foreach (var list in _skinBatches.Values)
-        {
-            foreach (var b in list) b.Begin();
+            for (int j = 0; j < jobs.Count; j++) _skinJob(j);
         }
-        foreach (var (r, state) in jobs)
+        else
+        {
+            Parallel.For(0, jobs.Count, _skinJob);
+        }
+        LastSkinningCpuMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(skinStart).TotalMilliseconds;
+        // Parts whose materials look alike share batches; transparent ones follow without writing depth (unsorted among themselves).
+        foreach (var group in _skinGroups.Values)
+        {
+            foreach (var b in group.Batches) b.Begin();
+        }
+        foreach (var (r, state, fog) in jobs)
         {
             for (int p = 0; p < state.Handle.Parts.Count; p++)
             {
                 var part = state.Handle.Parts[p];
                 var mat = r.MaterialFor(part.SubMesh);
                 if (mat == null) continue;
-                if (!_skinBatches.TryGetValue(mat, out var batches)) _skinBatches[mat] = batches = new List<SkinnedBatch>();
-                var batch = batches.Find(b => b.Fits(part.Source.Length));
+                var look = MaterialLook.Of(mat);
+                if (!_skinGroups.TryGetValue(look, out var group)) _skinGroups[look] = group = new SkinGroup(mat);
+                group.Material = mat;
+                group.FrameUsed = _frame;
+                SkinnedBatch? batch = null;
+                foreach (var b in group.Batches)
+                {
+                    if (!b.Fits(part.Source.Length)) continue;
+                    batch = b;
+                    break;
+                }
                 if (batch == null)
                 {
                     batch = new SkinnedBatch();
                     batch.Begin();
-                    batches.Add(batch);
+                    group.Batches.Add(batch);
                 }
-                batch.Add(part, state.Positions[p], state.Normals[p]);
+                batch.Add(part, state.Positions[p], state.Normals[p], fog);
             }
         }
         DrawSkinBatches(transparent: false);
@@ -284,40 +360,54 @@ public sealed unsafe class WorldDrawPass : IDrawPass, IDisposable
         DrawSkinBatches(transparent: true);
         RL.Rlgl.EnableDepthMask();
         LastSkinningMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
-        if (_skinStates.Count > _skinned.Count * 2 + 16) DropStaleSkinStates();
-        if (_skinBatches.Count > 64) DropUnusedSkinBatches();
+        if (_skinSlots.Count > _skinned.Count * 2 + 16) DropStaleSkinSlots();
+        if (_skinGroups.Count > 64) DropUnusedSkinGroups();
+    }
+
+    private void SkinJob(int j)
+    {
+        var state = _skinJobs[j].State;
+        for (int p = 0; p < state.Handle.Parts.Count; p++)
+            CpuSkinning.Skin(state.Mesh, state.Skin, state.Handle.Parts[p].Source, state.Positions[p], state.Normals[p]);
     }
 
     private void DrawSkinBatches(bool transparent)
     {
-        foreach (var (mat, batches) in _skinBatches)
+        foreach (var (look, group) in _skinGroups)
         {
-            if ((mat.Shader == "Transparent") != transparent) continue;
-            foreach (var b in batches)
+            if (look.IsTransparent != transparent) continue;
+            foreach (var b in group.Batches)
             {
                 if (!b.Upload()) continue;
-                _lit!.Use(mat);
+                _lit!.Use(group.Material, b.Fog);
                 RL.Raylib.DrawMesh(b.Mesh, _lit.Material, Matrix4x4.Identity);
                 LastDrawCalls++;
             }
         }
     }
 
-    private void DropStaleSkinStates()
+    private void DropStaleSkinSlots()
     {
-        foreach (var key in _skinStates.Keys.ToList())
+        _staleSlots.Clear();
+        foreach (var (r, slot) in _skinSlots)
         {
-            if (_skinStates[key].FrameUsed != _frame) _skinStates.Remove(key);
+            if (slot.FrameUsed != _frame) _staleSlots.Add(r);
         }
+        foreach (var r in _staleSlots) _skinSlots.Remove(r);
     }
 
-    private void DropUnusedSkinBatches()
+    /// <summary>Frees the batches of looks nothing used this frame (a material whose dirt changed leaves its old look behind).</summary>
+    private void DropUnusedSkinGroups()
     {
-        foreach (var key in _skinBatches.Keys.ToList())
+        _staleGroups.Clear();
+        foreach (var (look, group) in _skinGroups)
         {
-            if (_skinBatches[key].TrueForAll(b => b.VertexCount > 0)) continue;
-            foreach (var b in _skinBatches[key]) b.Dispose();
-            _skinBatches.Remove(key);
+            if (group.FrameUsed != _frame) _staleGroups.Add(look);
+        }
+        foreach (var look in _staleGroups)
+        {
+            foreach (var b in _skinGroups[look].Batches) b.Dispose();
+            _skinGroups.Remove(look);
         }
     }
 
@@ -377,7 +467,8 @@ public sealed unsafe class WorldDrawPass : IDrawPass, IDisposable
         var camRight = cam.Transform.Right;
         var camUp = cam.Transform.Up;
         var eye = cam.Transform.Position;
-        _sprites.Sort((a, b) => Vector3.DistanceSquared(b.Transform.Position, eye).CompareTo(Vector3.DistanceSquared(a.Transform.Position, eye)));
+        _spriteEye = eye;
+        _sprites.Sort(_spritesFarthestFirst);
         foreach (var s in _sprites)
         {
             var t = s.Transform;
@@ -426,11 +517,11 @@ public sealed unsafe class WorldDrawPass : IDrawPass, IDisposable
     public void Dispose()
     {
         InvalidateStaticBatches();
-        foreach (var list in _skinBatches.Values)
+        foreach (var group in _skinGroups.Values)
         {
-            foreach (var b in list) b.Dispose();
+            foreach (var b in group.Batches) b.Dispose();
         }
-        _skinBatches.Clear();
+        _skinGroups.Clear();
         _lit?.Dispose();
         _post?.Dispose();
         _lit = null;
