@@ -52,8 +52,9 @@ public static class PlayerRig
     {
         canvas.With(C.Of("RectTransform"));
         canvas.Add(MobileControls(types));
-        canvas.Add(Label("ClockText", new[] { 1.0, 1.0 }, new[] { 1.0, 1.0 }, new[] { -40.0, 40.0 }, new[] { 320.0, 70.0 }, 54, "Right", bold: true));
-        canvas.Add(Label("PeriodText", new[] { 1.0, 1.0 }, new[] { 1.0, 1.0 }, new[] { -40.0, 110.0 }, new[] { 520.0, 50.0 }, 34, "Right", bold: false));
+        // Anchors: (0, 0) is the screen's top left and (1, 1) its bottom right.
+        canvas.Add(Label("ClockText", new[] { 1.0, 0.0 }, new[] { 1.0, 0.0 }, new[] { -40.0, 30.0 }, new[] { 320.0, 70.0 }, 54, "Right", bold: true));
+        canvas.Add(Label("PeriodText", new[] { 1.0, 0.0 }, new[] { 1.0, 0.0 }, new[] { -40.0, 100.0 }, new[] { 620.0, 50.0 }, 34, "Right", bold: false));
         canvas.Add(Label("PassiveText", new[] { 0.5, 1.0 }, new[] { 0.5, 1.0 }, new[] { 0.0, -150.0 }, new[] { 1400.0, 90.0 }, 38, "Center", bold: false));
     }
 
@@ -97,7 +98,7 @@ public static class PlayerRig
             {
                 ["AnchorMin"] = Pair(anchorMin),
                 ["AnchorMax"] = Pair(anchorMax),
-                ["Pivot"] = Pair(new[] { anchorMin[0], 1.0 - anchorMin[1] }),
+                ["Pivot"] = Pair(anchorMin),
                 ["AnchoredPosition"] = Pair(position),
                 ["SizeDelta"] = Pair(size),
             }))
