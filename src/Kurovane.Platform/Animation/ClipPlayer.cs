@@ -165,20 +165,7 @@ public sealed class ClipPlayer : Component
 
     private void Deliver(AnimationEvent e)
     {
-        _receivers.Clear();
-        GameObject.GetComponents(_receivers);
-        foreach (var r in _receivers)
-        {
-            if (r is Component { IsActiveAndEnabled: false }) continue;
-            try
-            {
-                r.OnAnimationEvent(e.Name);
-            }
-            catch (Exception ex)
-            {
-                Engine.Log.Error($"Animation event \"{e.Name}\" on {GameObject.Path} failed in {r.GetType().Name}: {ex.Message}");
-            }
-        }
+        AnimationEventDelivery.Deliver(GameObject, e.Name, _receivers);
         EventFired?.Invoke(e.Name);
     }
 }

@@ -14,9 +14,32 @@ public static class StandardAnimatorController
     public const string Move = "Move", Run = "Run", Sit = "Sit", Talk = "Talk", Phone = "Phone", Pull = "Pull",
         Attack = "Attack", PickUp = "PickUp", Grab = "Grab", KnockOut = "KnockOut", Die = "Die", StandUp = "StandUp";
 
-    /// <summary>Builds the controller over a set of clips by name (missing clips leave their states still).</summary>
-    public static AnimatorController Create(IReadOnlyDictionary<string, AnimationClip> clips, string name = "Humanoid")
+    /// <summary>The parameter names the machine reads; a game may rename them to its own.</summary>
+    public sealed record ParameterNames
     {
+        public string Move { get; init; } = StandardAnimatorController.Move;
+        public string Run { get; init; } = StandardAnimatorController.Run;
+        public string Sit { get; init; } = StandardAnimatorController.Sit;
+        public string Talk { get; init; } = StandardAnimatorController.Talk;
+        public string Phone { get; init; } = StandardAnimatorController.Phone;
+        public string Pull { get; init; } = StandardAnimatorController.Pull;
+        public string Attack { get; init; } = StandardAnimatorController.Attack;
+        public string PickUp { get; init; } = StandardAnimatorController.PickUp;
+        public string Grab { get; init; } = StandardAnimatorController.Grab;
+        public string KnockOut { get; init; } = StandardAnimatorController.KnockOut;
+        public string Die { get; init; } = StandardAnimatorController.Die;
+        public string StandUp { get; init; } = StandardAnimatorController.StandUp;
+    }
+
+    /// <summary>Builds the controller over a set of clips by name (missing clips leave their states still).</summary>
+    public static AnimatorController Create(IReadOnlyDictionary<string, AnimationClip> clips, string name = "Humanoid") =>
+        Create(clips, name, new ParameterNames());
+
+    /// <summary>Builds the machine with parameter names of the caller's choosing.</summary>
+    public static AnimatorController Create(IReadOnlyDictionary<string, AnimationClip> clips, string name, ParameterNames names)
+    {
+        string Move = names.Move, Run = names.Run, Sit = names.Sit, Talk = names.Talk, Phone = names.Phone, Pull = names.Pull,
+            Attack = names.Attack, PickUp = names.PickUp, Grab = names.Grab, KnockOut = names.KnockOut, Die = names.Die, StandUp = names.StandUp;
         var c = new AnimatorController(name);
         foreach (var b in new[] { Move, Run, Sit, Talk, Phone, Pull }) c.AddParameter(b, AnimatorParameterKind.Bool);
         c.AddParameter(Attack, AnimatorParameterKind.Int);
