@@ -65,8 +65,8 @@ public sealed class AudioSource : Component
         }
     }
 
-    /// <summary>The gain heard last frame: volume × mixer group × distance fade (0 when muted).</summary>
-    public float EffectiveVolume { get; internal set; }
+    /// <summary>The gain the source is heard with now: volume × mixer group × distance fade (0 when muted).</summary>
+    public float EffectiveVolume => Engine.GetSystem<AudioSystem>()?.GainOf(this) ?? Math.Max(0f, volume);
 
     /// <summary>Number of one-shots playing now.</summary>
     public int OneShotCount => _oneShots.Count;
@@ -137,11 +137,11 @@ public sealed class AudioSource : Component
     }
 
     /// <summary>Calls a visit for each playing voice (the main clip first).</summary>
-    internal void ForEachVoice(Action<AudioSource, AudioVoice> visit)
-    {
-        if (_main != null) visit(this, _main);
-        foreach (var v in _oneShots) visit(this, v);
-    }
+    /// <summary>The clip playing now (or null).</summary>
+    internal AudioVoice? MainVoice => _main;
+
+    /// <summary>The one-shots playing now.</summary>
+    internal List<AudioVoice> OneShotVoices => _oneShots;
 
     private static bool AdvanceVoice(AudioVoice v, float step, int frame, bool looping)
     {

@@ -112,10 +112,12 @@ public sealed class AudioSystem : EngineSystem
         _scratch.AddRange(_sources);
         foreach (var source in _scratch)
         {
-            if (!source.IsAlive()) continue;
+            // Most sources are silent most of the time: they cost nothing until they play.
+            if (!source.IsAlive() || !source.isPlaying) continue;
             float gain = GainOf(source);
-            source.EffectiveVolume = gain;
-            source.ForEachVoice((s, v) => Feed(s, v, gain));
+            if (source.MainVoice != null) Feed(source, source.MainVoice, gain);
+            var oneShots = source.OneShotVoices;
+            for (int i = 0; i < oneShots.Count; i++) Feed(source, oneShots[i], gain);
         }
         _scratch.Clear();
     }

@@ -13,7 +13,6 @@ public sealed class CameraBrain : Component
     /// <summary>Blends and rigs run on real time, so they keep moving while the game is paused.</summary>
     public bool ignoreTimeScale;
 
-    private readonly List<CameraRig> _scratch = new();
     private CameraRig? _live;
     private RigPose _blendFrom;
     private float _blendElapsed;
@@ -58,14 +57,11 @@ public sealed class CameraBrain : Component
 
     private CameraRig? FindBestRig()
     {
-        _scratch.Clear();
-        foreach (var root in Engine.Roots)
-        {
-            if (root.ActiveInHierarchy && !root.IsDestroyed) root.GetComponentsInChildren(_scratch);
-        }
         CameraRig? best = null;
-        foreach (var rig in _scratch)
+        var rigs = CameraRig.EnabledIn(Engine);
+        for (int i = 0; i < rigs.Count; i++)
         {
+            var rig = rigs[i];
             if (!rig.IsActiveAndEnabled) continue;
             if (best == null || rig.priority > best.priority || (rig.priority == best.priority && rig.EnabledOrder > best.EnabledOrder)) best = rig;
         }

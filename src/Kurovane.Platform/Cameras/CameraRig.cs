@@ -9,6 +9,7 @@ namespace Kurovane.Platform;
 public abstract class CameraRig : Component
 {
     private static readonly ConditionalWeakTable<Engine, StrongBox<long>> EnableCounters = new();
+    private static readonly ConditionalWeakTable<Engine, List<CameraRig>> EnabledRigs = new();
 
     public int priority = 10;
 
@@ -24,5 +25,14 @@ public abstract class CameraRig : Component
     /// <summary>Places the rig at once where it would settle, with no damping (after a cut or a teleport).</summary>
     public virtual void Snap() => UpdatePose(0f);
 
-    protected internal override void OnEnable() => EnabledOrder = ++EnableCounters.GetValue(Engine, _ => new StrongBox<long>()).Value;
+    /// <summary>The rigs of an engine that are enabled and active now, so the brain need not search the world each frame.</summary>
+    internal static List<CameraRig> EnabledIn(Engine engine) => EnabledRigs.GetValue(engine, _ => new List<CameraRig>());
+
+    protected internal override void OnEnable()
+    {
+        EnabledOrder = ++EnableCounters.GetValue(Engine, _ => new StrongBox<long>()).Value;
+        EnabledIn(Engine).Add(this);
+    }
+
+    protected internal override void OnDisable() => EnabledIn(Engine).Remove(this);
 }
