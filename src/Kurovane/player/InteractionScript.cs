@@ -347,8 +347,14 @@ public class InteractionScript : Component
         }
     }
 
-    private void DataError(SceneObject obj, string component) =>
+    // Checked every frame the object is nearest: the warning's text is built only the first time.
+    private readonly HashSet<SceneObject> _reportedBroken = new();
+
+    private void DataError(SceneObject obj, string component)
+    {
+        if (!_reportedBroken.Add(obj)) return;
         Engine.Log.WarningOnce("interaction:" + obj.Path, $"{obj.Path} is tagged \"{obj.Tag}\" but has no {component}; the player cannot use it.");
+    }
 
     private string Text(LocalizedString? localized, string? fallback)
     {
