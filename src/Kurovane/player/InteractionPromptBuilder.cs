@@ -52,15 +52,8 @@ public static class InteractionPromptBuilder
         badgeImage.Color = Badge;
         badgeImage.RaycastTarget = false;
 
-        var fill = Rect(engine, "HoldProgress", badge.GameObject);
-        fill.StretchToParent();
-        var fillImage = fill.GameObject.AddComponent<Image>();
-        fillImage.Type = ImageType.Filled;
-        fillImage.FillMethod = FillMethod.Radial360;
+        var fillImage = HoldFill(engine, "HoldProgress", badge.GameObject, FillMethod.Radial360, Ring);
         fillImage.FillOrigin = 2;
-        fillImage.FillAmount = 0f;
-        fillImage.Color = Ring;
-        fillImage.RaycastTarget = false;
 
         var key = Rect(engine, "Key", badge.GameObject);
         key.StretchToParent();
@@ -103,14 +96,7 @@ public static class InteractionPromptBuilder
             var bg = rect.GameObject.AddComponent<Image>();
             bg.Color = Panel;
 
-            var fill = Rect(engine, "Fill", rect.GameObject);
-            fill.StretchToParent();
-            var fillImage = fill.GameObject.AddComponent<Image>();
-            fillImage.Type = ImageType.Filled;
-            fillImage.FillMethod = FillMethod.Vertical;
-            fillImage.FillAmount = 0f;
-            fillImage.Color = Ring with { A = 0.7f };
-            fillImage.RaycastTarget = false;
+            var fillImage = HoldFill(engine, "Fill", rect.GameObject, FillMethod.Vertical, Ring with { A = 0.7f });
 
             var caption = Rect(engine, "Caption", rect.GameObject);
             caption.StretchToParent();
@@ -144,6 +130,20 @@ public static class InteractionPromptBuilder
         script.sleepButton = buttons[10];
         script.interactionObjectButton = buttons[11];
         script.cleanFloorButton = buttons[12];
+    }
+
+    // An empty fill over its whole parent that shows how long the action has been held.
+    private static Image HoldFill(Engine engine, string name, SceneObject parent, FillMethod method, Platform.Color color)
+    {
+        var fill = Rect(engine, name, parent);
+        fill.StretchToParent();
+        var image = fill.GameObject.AddComponent<Image>();
+        image.Type = ImageType.Filled;
+        image.FillMethod = method;
+        image.FillAmount = 0f;
+        image.Color = color;
+        image.RaycastTarget = false;
+        return image;
     }
 
     private static RectTransform Rect(Engine engine, string name, SceneObject parent) =>
