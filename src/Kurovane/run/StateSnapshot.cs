@@ -44,8 +44,24 @@ public static class StateSnapshot
             characters.Add(Character(npc));
         }
         state["characters"] = characters;
+        foreach (var section in Sections.Value)
+        {
+            try { state[section.Name] = section.Capture(engine, game); }
+            catch (Exception ex) when (ex is not OutOfMemoryException)
+            {
+                // A broken section must not cost the rest of the snapshot.
+                state[section.Name] = new JsonObject { ["error"] = ex.Message };
+            }
+        }
         return state;
     }
+
+    /// <summary>Every <see cref="IStateSection"/> of the game, found once and kept in name order.</summary>
+    private static readonly Lazy<IStateSection[]> Sections = new(() => typeof(StateSnapshot).Assembly.GetTypes()
+        .Where(t => typeof(IStateSection).IsAssignableFrom(t) && t is { IsAbstract: false, IsInterface: false } && t.GetConstructor(Type.EmptyTypes) != null)
+        .Select(t => (IStateSection)Activator.CreateInstance(t)!)
+        .OrderBy(s => s.Name, StringComparer.Ordinal)
+        .ToArray());
 
     /// <summary>The snapshot as indented JSON text.</summary>
     public static string ToJson(Engine engine) => Capture(engine).ToJsonString(Indented);
@@ -84,7 +100,7 @@ public static class StateSnapshot
         };
     }
 
-    private static JsonArray Names(List<string>? names)
+    public static JsonArray Names(List<string>? names)
     {
         var array = new JsonArray();
         if (names == null) return array;
@@ -92,7 +108,7 @@ public static class StateSnapshot
         return array;
     }
 
-    private static JsonArray Records<T>(List<T>? records) where T : class
+    public static JsonArray Records<T>(List<T>? records) where T : class
     {
         var array = new JsonArray();
         if (records == null) return array;
@@ -101,7 +117,7 @@ public static class StateSnapshot
     }
 
     /// <summary>The public fields of an object that read as plain values: numbers, flags, texts, names of enum values, vectors and lists of texts.</summary>
-    private static JsonObject PlainFields(object source)
+    public static JsonObject PlainFields(object source)
     {
         var obj = new JsonObject();
         foreach (var field in source.GetType().GetFields(BindingFlags.Public | BindingFlags.Instance))
@@ -135,7 +151,7 @@ public static class StateSnapshot
         return null;
     }
 
-    private static JsonArray Vector(Vector3 v) => new(Finite(v.X), Finite(v.Y), Finite(v.Z));
+    public static JsonArray Vector(Vector3 v) => new(Finite(v.X), Finite(v.Y), Finite(v.Z));
 
     private static JsonNode? Finite(double value) => double.IsFinite(value) ? JsonValue.Create(Math.Round(value, 4)) : null;
 }
