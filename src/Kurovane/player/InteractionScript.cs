@@ -8,7 +8,7 @@ namespace Kurovane;
 /// one action that fits it (a text prompt at the target on desktops, one of thirteen hold buttons on handhelds) and
 /// carries the action out when the interaction input is held for a second (or a hold button completes).
 /// </summary>
-public class InteractionScript : Component
+public partial class InteractionScript : Component
 {
     /// <summary>The context actions, one handheld button each.</summary>
     public enum ButtonType
