@@ -17,7 +17,8 @@ public static class SceneGenerator
             ["scenes/GirlRoom.json"] = JsonText.Write(GirlRoomScene.Build(types)),
         };
         foreach (var (name, template) in Templates.All(types)) files[$"templates/{name}.json"] = JsonText.Write(template.ToJson());
-        foreach (var material in Palette.All) files[$"resources/Materials/{material.Name}.json"] = JsonText.Write(Palette.ToJson(material));
+        foreach (var material in Palette.All.Concat(ToolModels.Materials)) files[$"resources/Materials/{material.Name}.json"] = JsonText.Write(Palette.ToJson(material));
+        foreach (var (tool, model) in ToolModels.All()) files[$"templates/{ToolModels.TemplateName(tool)}.json"] = JsonText.Write(model.ToJson());
         return files;
     }
 

@@ -27,6 +27,9 @@ public static class SchoolScene
                 ("goToHomeDoor", GameTypes.Ref("/GoHomeDoor")),
                 ("goToHomeNPCDoor", GameTypes.Ref("/GoHomeNPCDoor")),
                 ("publicSeats", GameTypes.Points(seats)),
+                ("toolInformation", ToolModels.Layout(roster)),
+                ("bloodSplatterableToolMaterials", ToolModels.BloodMaterials(roster)),
+                ("weaponEquipScript", GameTypes.Ref(PlayerRig.PlayerPath)),
             }).ToArray());
         Common.Clock(types, core.Children[0], ("goToHomeObject", GameTypes.Ref("/GoHomeDoor")),
             ("clock", GameTypes.Ref("/Canvas/ClockText")), ("clockText", GameTypes.Ref("/Canvas/PeriodText")));
@@ -44,7 +47,7 @@ public static class SchoolScene
             new Obj("GoHomeDoor").At(PlayerExit).Inactive().With(C.Box(size: PlayerExitSize, trigger: true))
                 .WithGame(types, "CompleteGameScript", ("GameCore", GameTypes.Ref(Common.GameCorePath)), ("leaveOrGo", _ => false)),
             new Obj("PlayerSpawn").At(5, 0, -48),
-            PlayerRig.Player(types, new V3(5, 0, -48)),
+            PlayerRig.Player(types, new V3(5, 0, -48), roster),
             PlayerRig.CameraRig(types),
             PlacesGroup(),
             Common.Light("Sun", new V3(0, 30, -60), new V3(48, 28, 0), "#FFF2DE", 0.7),

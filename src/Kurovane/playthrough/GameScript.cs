@@ -332,25 +332,23 @@ public partial class GameScript : Component
 
     // ---- tools ----
 
-    /// <summary>Lays the day's tools out in the school, each a dynamic body with its convex collider and model.</summary>
+    /// <summary>
+    /// Lays the day's tools out in the school, each a body lying on its side with its model and a collider (the
+    /// entry's convex mesh, or a box around the model).
+    /// </summary>
     public void SpawnProps()
     {
-        foreach (var info in toolInformation)
+        for (int i = 0; i < toolInformation.Length; i++)
         {
+            var info = toolInformation[i];
             if (info?.toolScript == null)
             {
                 Engine.Log.Warning($"{Name}: a tool entry without a tool record is left out.");
                 continue;
             }
-            var obj = Engine.CreateObject(info.toolScript.toolName);
-            obj.Tag = "Tool";
-            obj.Transform.Position = info.position;
-            obj.AddComponent<Rigidbody>();
-            obj.AddComponent<MeshCollider>().Mesh = info.mesh;
-            obj.AddComponent<ToolInteractable>().tool = info.toolScript;
-            if (info.model == null) continue;
-            var model = Engine.Instantiate(info.model, obj);
-            model.Transform.Position = obj.Transform.Position;
+            // Turned a different way each, so that the tools do not all lie parallel.
+            var yaw = Quaternion.CreateFromAxisAngle(Vector3.UnitY, i * 1.1f);
+            WorldTool.Make(Engine, info.toolScript, info.model ?? info.toolScript.toolModel, info.position, yaw, isBloody: false, info.mesh);
         }
     }
 
