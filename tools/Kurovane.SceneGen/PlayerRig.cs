@@ -36,6 +36,7 @@ public static class PlayerRig
             ("player", GameTypes.Ref(PlayerPath)),
             ("gameCore", GameTypes.Ref(Common.GameCorePath)),
             ("playerSource", GameTypes.Ref(PlayerPath)),
+            ("bloodDropletParticles", _ => new JsonObject { ["template"] = "BloodDropletEmitter" }),
             ("cam", GameTypes.Ref("/Main Camera")));
         return player;
     }
