@@ -20,8 +20,11 @@ public static class SchoolScene
         TeachersRoom(school);
         var seats = Yard(school);
 
+        var canvas = Common.Canvas();
+        PlayerRig.Hud(canvas, types);
+        var screens = DayScreens.Add(canvas, types);
         var core = Common.GameProcessors(types,
-            PlayerRig.RosterFields(roster).Concat(new (string, Func<Type, JsonNode?>)[]
+            PlayerRig.RosterFields(roster).Concat(screens).Concat(new (string, Func<Type, JsonNode?>)[]
             {
                 ("desks", GameTypes.Ref("/Desks")),
                 ("goToHomeDoor", GameTypes.Ref("/GoHomeDoor")),
@@ -33,8 +36,6 @@ public static class SchoolScene
             }).ToArray());
         Common.Clock(types, core.Children[0], ("goToHomeObject", GameTypes.Ref("/GoHomeDoor")),
             ("clock", GameTypes.Ref("/Canvas/ClockText")), ("clockText", GameTypes.Ref("/Canvas/PeriodText")));
-        var canvas = Common.Canvas();
-        PlayerRig.Hud(canvas, types);
 
         var roots = new List<Obj>
         {
