@@ -1,3 +1,4 @@
+using System.Numerics;
 using Kurovane.Platform;
 
 namespace Kurovane;
@@ -31,6 +32,12 @@ public class WeaponEquipScript : Component
 
     /// <summary>The tools whose models are copied into the hand.</summary>
     public ToolInformation[] toolModels = [];
+
+    /// <summary>
+    /// How a tool sits in the fist: tipped a little forward and away from the leg, so that a tool hanging from a
+    /// lowered arm reads clearly instead of running down the thigh.
+    /// </summary>
+    public static readonly Quaternion HoldTilt = MathUtil.FromEulerDegrees(new Vector3(-22f, 0f, -12f));
 
     /// <summary>"_Dirtiness" of a weapon fresh from a kill.</summary>
     public const float BloodyDirtiness = 0.5f;
@@ -76,8 +83,8 @@ public class WeaponEquipScript : Component
             string? name = entry?.toolScript?.toolName;
             if (entry?.model == null || string.IsNullOrEmpty(name)) continue;
             var copy = Engine.Instantiate(entry.model, hand);
-            copy.Transform.LocalPosition = System.Numerics.Vector3.Zero;
-            copy.Transform.LocalRotation = System.Numerics.Quaternion.Identity;
+            copy.Transform.LocalPosition = Vector3.Zero;
+            copy.Transform.LocalRotation = HoldTilt;
             _models[name] = copy;
             if (name == "Water Bottle") _models["Empty Bottle"] = copy;
             if (name == "Empty Bottle") _models["Water Bottle"] = copy;
