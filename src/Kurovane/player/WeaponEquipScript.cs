@@ -65,8 +65,18 @@ public class WeaponEquipScript : Component
     /// <summary>The hand copy of a tool, or null when the hand has none.</summary>
     public SceneObject? HandModel(string toolName) => _models.TryGetValue(toolName, out var m) && m.IsAlive() ? m : null;
 
-    /// <summary>The shared material that shows a tool's blood, or null.</summary>
-    public Material? BloodMaterial(string toolName) => _materials.TryGetValue(toolName, out var m) ? m : null;
+    /// <summary>The shared material that shows a tool's blood, or null: the named field for the tools that have one, else the copied tool's.</summary>
+    public Material? BloodMaterial(string toolName) => toolName switch
+    {
+        "Knife" => knifeMat,
+        "Hammer" => hammerMat,
+        "Crowbar" => crowbarMat,
+        "Scissors" => scissorsMat,
+        "Shovel" => shovelMat,
+        "Dumbbell" => dumbbellMat,
+        "Fire Extinguisher" => fExtMat,
+        _ => _materials.TryGetValue(toolName, out var m) ? m : null,
+    };
 
     /// <summary>Copies every tool's model under the hand bone, hidden.</summary>
     public void CopyTemplates(SceneObject parent)
