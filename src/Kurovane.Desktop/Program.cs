@@ -45,7 +45,7 @@ FrameStats stats;
 DesktopHost? host = null;
 if (windowed)
 {
-    host = new DesktopHost(new DesktopHostOptions { MaxFrames = options.Frames, ScreenshotPath = options.ScreenshotPath });
+    host = new DesktopHost(new DesktopHostOptions { MaxFrames = options.Frames, ScreenshotPath = options.ScreenshotPath, TargetFrameRate = options.Uncapped ? 0 : 60 });
     if (!host.Open(engine)) return 3;
 }
 GameSetup.InstallSystems(engine, windowed);

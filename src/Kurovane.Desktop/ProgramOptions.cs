@@ -14,6 +14,9 @@ public sealed class ProgramOptions
     public string? Language { get; private set; }
     public bool Help { get; private set; }
 
+    /// <summary>Draw as fast as the machine can instead of at 60 frames a second (for measuring frame times).</summary>
+    public bool Uncapped { get; private set; }
+
     /// <summary>Start a new game (as the character screen would).</summary>
     public bool NewGame { get; private set; }
 
@@ -45,6 +48,8 @@ public sealed class ProgramOptions
                               frames of 1/60 s as fast as they compute and need no --frames
           --state PATH        when quitting, write a JSON snapshot of the game (scene, clock, carried state,
                               the dead, the rival and every character) to PATH
+          --uncapped          draw frames as fast as the machine can instead of 60 a second; the closing log
+                              line gives the mean, median and p99 frame times
           --help              show this text
 
         Exit codes: 0 done, 1 the run failed (scene, screenshot or clock deadline), 2 bad command line or
@@ -109,6 +114,9 @@ public sealed class ProgramOptions
                 case "--state":
                     o.StatePath = Next();
                     if (string.IsNullOrEmpty(o.StatePath)) { error = "--state needs a file path"; return null; }
+                    break;
+                case "--uncapped":
+                    o.Uncapped = true;
                     break;
                 case "--help" or "-h":
                     o.Help = true;
