@@ -66,7 +66,7 @@ public static class ProgramRun
         DesktopHost? host = null;
         if (windowed)
         {
-            host = new DesktopHost(new DesktopHostOptions { MaxFrames = options.FrameLimit, ScreenshotPath = options.ScreenshotPath });
+            host = new DesktopHost(new DesktopHostOptions { MaxFrames = options.FrameLimit, ScreenshotPath = options.ScreenshotPath, TargetFrameRate = options.Uncapped ? 0 : 60 });
             if (!host.Open(engine))
             {
                 errors.WriteLine("Kurovane: the window could not be opened.");
