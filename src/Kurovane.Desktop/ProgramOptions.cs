@@ -60,18 +60,12 @@ public sealed class ProgramOptions
           --until HHMM        quit once the school clock reaches that time (e.g. 0830); headless runs step
                               frames of 1/60 s as fast as they compute and need no --frames
           --state PATH        when quitting, write a JSON snapshot of the game (scene, clock, carried state,
-<<<<<<< HEAD
                               the dead, the rival, the player and every character) to PATH; missing folders
                               are made
           --play FILE         play a playtest (see docs/playtests.md) through the controls; the run ends when it
                               is done (in a window only with --screenshot), unless --frames or --until say when
-=======
-                              the dead, the rival and every character) to PATH
-          --play FILE         play a playtest (see docs/playtests.md) through the controls; a headless run ends
-                              when it is done, unless --frames or --until say when the run ends
           --uncapped          draw frames as fast as the machine can instead of 60 a second; the closing log
                               line gives the mean, median and p99 frame times
->>>>>>> main
           --help              show this text
 
         Exit codes: 0 done, 1 the run failed (scene, screenshot, state file or clock deadline), 2 bad command
