@@ -27,9 +27,10 @@ public static class SchoolScene
                 ("goToHomeDoor", GameTypes.Ref("/GoHomeDoor")),
                 ("goToHomeNPCDoor", GameTypes.Ref("/GoHomeNPCDoor")),
                 ("publicSeats", GameTypes.Points(seats)),
-            }).ToArray());
+            }).Concat(TalkObjects.CoreFields()).ToArray());
         Common.Clock(types, core.Children[0], ("goToHomeObject", GameTypes.Ref("/GoHomeDoor")),
-            ("clock", GameTypes.Ref("/Canvas/ClockText")), ("clockText", GameTypes.Ref("/Canvas/PeriodText")));
+            ("clock", GameTypes.Ref("/Canvas/ClockText")), ("clockText", GameTypes.Ref("/Canvas/PeriodText")),
+            ("phone", GameTypes.Ref(TalkObjects.PhonePath)));
         var canvas = Common.Canvas();
         PlayerRig.Hud(canvas, types);
 
@@ -44,7 +45,7 @@ public static class SchoolScene
             new Obj("GoHomeDoor").At(PlayerExit).Inactive().With(C.Box(size: PlayerExitSize, trigger: true))
                 .WithGame(types, "CompleteGameScript", ("GameCore", GameTypes.Ref(Common.GameCorePath)), ("leaveOrGo", _ => false)),
             new Obj("PlayerSpawn").At(5, 0, -48),
-            PlayerRig.Player(types, new V3(5, 0, -48)),
+            PlayerRig.Player(types, new V3(5, 0, -48)).Also(p => TalkObjects.WirePlayer(p, types)),
             PlayerRig.CameraRig(types),
             PlacesGroup(),
             Common.Light("Sun", new V3(0, 30, -60), new V3(48, 28, 0), "#FFF2DE", 0.7),
@@ -53,6 +54,7 @@ public static class SchoolScene
             Common.EventSystem(),
             Common.Camera(new V3(4, 3.4, -50), new V3(7.5, -12, 0), 300).With(C.Of("CameraBrain")),
         };
+        roots.AddRange(TalkObjects.Roots(types, roster));
         return new JsonObject { ["objects"] = new JsonArray(roots.Select(r => (JsonNode)r.ToJson()).ToArray()) };
     }
 

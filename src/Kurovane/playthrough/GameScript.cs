@@ -645,11 +645,6 @@ public partial class GameScript : Component
     {
     }
 
-    /// <summary>The first school day's messages about the rival; completed with the first day's events.</summary>
-    public void SendFirstRivalNotifications()
-    {
-    }
-
     /// <summary>The day's start screen; completed with the school day cycle (recorded until then).</summary>
     public void ShowStartBackground(string dayNameKey, string dayNumberKey)
     {

@@ -3,6 +3,6 @@ using Kurovane.Platform;
 namespace Kurovane;
 
 /// <summary>The pause overlay and its settings. Placeholder: the pause menu issue completes it.</summary>
-public class PauseMenu : Component
+public partial class PauseMenu : Component
 {
 }
