@@ -144,7 +144,7 @@ public partial class PhoneScript : Component
     // Bringing the phone up lets go of a corpse being pulled.
     private void DropPulledCorpse()
     {
-        if (interactionScript != null) interactionScript.isPullingACorpse = false;
+        interactionScript?.DropCorpse();
     }
 
     /// <summary>The orbit camera follows input only while the phone is away (its input also holds and frees the mouse).</summary>
