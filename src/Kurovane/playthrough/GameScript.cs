@@ -613,11 +613,6 @@ public partial class GameScript : Component
     /// <summary>Clears the blood from the tools' materials.</summary>
     public void CleanBloodFromTools() => PlayerAvatarSetup.CleanBloodFromTools(this);
 
-    /// <summary>The first school day's messages about the rival; completed with the first day's events.</summary>
-    public void SendFirstRivalNotifications()
-    {
-    }
-
     /// <summary>Switches the phone to the third-person camera; completed with the phone camera.</summary>
     private void PhoneToThirdPersonCamera() => thirdPersonCameraRequests++;
 
