@@ -10,4 +10,7 @@ public class DialogueScript : Component
 {
     /// <summary>Records of the characters whose task the player completed.</summary>
     public List<NPCScript> completedTasks = new();
+
+    /// <summary>Records of the characters whose task the player has accepted and not yet completed.</summary>
+    public List<NPCScript> knownTasks = new();
 }
