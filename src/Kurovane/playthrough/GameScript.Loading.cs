@@ -96,13 +96,6 @@ public partial class GameScript
         Engine.Log.Info($"School day {loadInfo.dayCount} loaded at {loadInfo.hours}:{loadInfo.minutes:00}.");
     }
 
-    /// <summary>The character record of that name, or null.</summary>
-    public NPCScript? GetRivalInfo(string? npcName)
-    {
-        if (string.IsNullOrEmpty(npcName)) return null;
-        return listOfNPCRecords.FirstOrDefault(r => r != null && r.npcName == npcName);
-    }
-
     private void PlacePlayer(Vector3 position, Quaternion rotation)
     {
         if (player == null) return;
