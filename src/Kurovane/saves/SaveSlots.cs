@@ -54,7 +54,9 @@ public static class SaveSlots
             Backup(files, save);
             Backup(files, picture);
             files.WriteAllText(save, json);
-            files.WriteAllBytes(picture, png);
+            // Without a picture (no screen to read) the slot is listed without one.
+            if (png.Length > 0) files.WriteAllBytes(picture, png);
+            else files.Delete(picture);
             files.Delete(save + BackupExtension);
             files.Delete(picture + BackupExtension);
             return null;
