@@ -55,6 +55,7 @@ public static class GirlRoomScene
             Common.EventSystem(),
             Common.Camera(new V3(10.4, FloorY + 2.2, -74.4), new V3(17, -41.5, 0), 60).With(C.Of("CameraBrain")),
         };
+        roots.AddRange(PauseMenuRig.Objects(types));
         return new JsonObject { ["objects"] = new JsonArray(roots.Select(r => (JsonNode)r.ToJson()).ToArray()) };
     }
 

@@ -37,6 +37,7 @@ public static class PlayerRig
             ("player", GameTypes.Ref(PlayerPath)),
             ("gameCore", GameTypes.Ref(Common.GameCorePath)),
             ("playerSource", GameTypes.Ref(PlayerPath)),
+            ("bloodDropletParticles", _ => new JsonObject { ["template"] = "BloodDropletEmitter" }),
             ("cam", GameTypes.Ref("/Main Camera")),
             ("weaponEquipScript", GameTypes.Ref(PlayerPath)));
         player.WithGame(types, "WeaponEquipScript",

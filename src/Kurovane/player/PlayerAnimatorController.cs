@@ -10,7 +10,7 @@ namespace Kurovane;
 public static class PlayerAnimatorController
 {
     public const string MoveBool = "MoveBool", Run = "Run", SitBool = "SitBool", CleanBool = "CleanBool",
-        PickUpTrigger = "PickUpTrigger", GrabTrigger = "GrabTrigger", Talk = "Talk", Phone = "Phone", Pull = "Pull", Attack = "Attack",
+        PickUpTrigger = "PickUpTrigger", GrabTrigger = "GrabTrigger", Talk = "Talk", Phone = "Phone", Pull = "Pull", IsPullingACorpse = "IsPullingACorpse", Attack = "Attack",
         KnockOut = "KnockOut", StandUp = "StandUp";
 
     /// <summary>The attacks as the attack routine asks for them: two triggers and a state played by name.</summary>
@@ -25,6 +25,7 @@ public static class PlayerAnimatorController
             Sit = SitBool,
             PickUp = PickUpTrigger,
             Grab = GrabTrigger,
+            Pull = IsPullingACorpse,
         });
         c.AddParameter(CleanBool, AnimatorParameterKind.Bool);
         c.AddParameter(KnifeAttackTrigger, AnimatorParameterKind.Trigger);

@@ -613,21 +613,6 @@ public partial class GameScript : Component
     /// <summary>Clears the blood from the tools' materials.</summary>
     public void CleanBloodFromTools() => PlayerAvatarSetup.CleanBloodFromTools(this);
 
-    /// <summary>Applies the device's recommended graphics settings; completed with the pause menu's settings.</summary>
-    public void SetRecommendedSettings(bool refresh)
-    {
-    }
-
-    /// <summary>Shows the touch buttons on handhelds; completed with the pause menu's settings.</summary>
-    public void CheckDevice()
-    {
-    }
-
-    /// <summary>The first school day's messages about the rival; completed with the first day's events.</summary>
-    public void SendFirstRivalNotifications()
-    {
-    }
-
     /// <summary>Switches the phone to the third-person camera; completed with the phone camera.</summary>
     private void PhoneToThirdPersonCamera() => thirdPersonCameraRequests++;
 
