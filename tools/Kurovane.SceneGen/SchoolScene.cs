@@ -22,7 +22,7 @@ public static class SchoolScene
 
         var canvas = Common.Canvas();
         PlayerRig.Hud(canvas, types);
-        var screens = DayScreens.Add(canvas, types);
+        var screens = DayScreens.Fields();
         var core = Common.GameProcessors(types,
             PlayerRig.RosterFields(roster).Concat(screens).Concat(new (string, Func<Type, JsonNode?>)[]
             {
@@ -55,6 +55,7 @@ public static class SchoolScene
             Common.Light("Sun", new V3(0, 30, -60), new V3(48, 28, 0), "#FFF2DE", 0.7),
             core,
             canvas,
+            DayScreens.Canvas(types),
             Common.EventSystem(),
             Common.Camera(new V3(4, 3.4, -50), new V3(7.5, -12, 0), 300).With(C.Of("CameraBrain")),
         };
