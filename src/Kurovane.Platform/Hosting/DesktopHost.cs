@@ -31,7 +31,9 @@ public sealed class DesktopHost
             return false;
         }
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(_options.TargetFrameRate);
+        Raylib.SetTargetFPS(Math.Max(0, _options.TargetFrameRate));
+        // The game's own pacing wish starts where the host starts, so an uncapped run stays uncapped.
+        Screen.Of(engine).TargetFrameRate = Math.Max(0, _options.TargetFrameRate);
         Renderer = new RaylibFrameRenderer();
         engine.Renderer = Renderer;
         return true;
@@ -51,7 +53,7 @@ public sealed class DesktopHost
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
 
             stats.BeginFrame();
-            engine.Step(first ? 1f / _options.TargetFrameRate : Raylib.GetFrameTime());
+            engine.Step(first ? 1f / (_options.TargetFrameRate > 0 ? _options.TargetFrameRate : 60) : Raylib.GetFrameTime());
             stats.EndFrame();
             first = false;
             if (last) break;

@@ -4,71 +4,68 @@ using Kurovane.Platform;
 namespace Kurovane;
 
 /// <summary>
-/// One-second fades for the end-of-day and ending screens: black fading in over a picture (<see cref="image"/>), black
-/// fading out (<see cref="imageinvert"/>), or white text fading in (<see cref="text"/>). A component uses one of the
-/// three; the fades run on game time, so they stand still while the game is paused.
+/// One-second fades of a picture or a text for the end-of-day screens: a black picture fading in
+/// (<see cref="TriggerImage"/>) or out (<see cref="TriggerImageInvert"/>), or a white text fading in
+/// (<see cref="TriggerText"/>). A component drives exactly one of its three visuals. The fades run on game time.
 /// </summary>
 public class UIAnimationFunctions : Component
 {
-    /// <summary>Seconds a fade lasts.</summary>
-    public const float FadeSeconds = 1f;
-
     public Image? image;
     public Image? imageinvert;
     public Label? text;
+
+    /// <summary>Seconds left of the fade that runs.</summary>
     public float timer;
     public bool isActive;
 
-    private readonly WaitForSeconds _fadeWait = new(FadeSeconds);
+    private static readonly WaitForSeconds OneSecond = new(1f);
 
-    /// <summary>Black fades in over the picture.</summary>
+    /// <summary>Fades the black picture in over one second.</summary>
     public void TriggerImage()
     {
         isActive = true;
         if (image != null) image.Color = new Color(0f, 0f, 0f, 0f);
-        timer = FadeSeconds;
+        timer = 1f;
     }
 
-    /// <summary>Black fades out.</summary>
+    /// <summary>Fades the black picture out over one second.</summary>
     public void TriggerImageInvert()
     {
         isActive = true;
         if (imageinvert != null) imageinvert.Color = new Color(0f, 0f, 0f, 1f);
-        timer = FadeSeconds;
+        timer = 1f;
     }
 
-    /// <summary>White text fades in.</summary>
+    /// <summary>Fades the white text in over one second.</summary>
     public void TriggerText()
     {
         isActive = true;
         if (text != null) text.Color = new Color(1f, 1f, 1f, 0f);
-        timer = FadeSeconds;
+        timer = 1f;
+    }
+
+    /// <summary>Leaves the picture black, as opaque as the game runs, for one second of game time.</summary>
+    public IEnumerator FadeOut()
+    {
+        if (image != null) image.Color = new Color(0f, 0f, 0f, Math.Clamp(Time.TimeScale, 0f, 1f));
+        yield return OneSecond;
+    }
+
+    /// <summary>The same on the text.</summary>
+    public IEnumerator TextFadeOut()
+    {
+        if (text != null) text.Color = new Color(0f, 0f, 0f, Math.Clamp(Time.TimeScale, 0f, 1f));
+        yield return OneSecond;
     }
 
     protected override void Update()
     {
-        if (timer > 0f && isActive)
-        {
-            timer -= Time.DeltaTime;
-            float t = Math.Clamp(timer, 0f, 1f);
-            if (image != null) image.Color = new Color(0f, 0f, 0f, 1f - t);
-            else if (imageinvert != null) imageinvert.Color = new Color(0f, 0f, 0f, t);
-            else if (text != null) text.Color = new Color(1f, 1f, 1f, 1f - t);
-        }
+        if (!isActive || timer <= 0f) return;
+        timer -= Time.DeltaTime;
+        float shown = Math.Clamp(1f - timer, 0f, 1f);
+        if (image != null) image.Color = new Color(0f, 0f, 0f, shown);
+        else if (imageinvert != null) imageinvert.Color = new Color(0f, 0f, 0f, 1f - shown);
+        else if (text != null) text.Color = new Color(1f, 1f, 1f, shown);
         if (timer <= 0f) isActive = false;
-    }
-
-    /// <summary>The picture goes black as far as time runs (none while paused), then a second of game time passes.</summary>
-    public IEnumerator FadeOut()
-    {
-        if (image != null) image.Color = new Color(0f, 0f, 0f, Math.Clamp(Time.TimeScale, 0f, 1f));
-        yield return _fadeWait;
-    }
-
-    /// <summary>The same on the text's colour.</summary>
-    public IEnumerator TextFadeOut()
-    {
-        if (text != null) text.Color = new Color(0f, 0f, 0f, Math.Clamp(Time.TimeScale, 0f, 1f));
-        yield return _fadeWait;
     }
 }
