@@ -35,6 +35,9 @@ public class AlertWindow : Component
     public LocalizedString? corpseHiddenSuccessfullyLStr;
     public LocalizedString? foundBloodLStr;
 
+    /// <summary>The window's own colour; the hint's white tint and fading alpha multiply it.</summary>
+    public Color panelColor = new(0.08f, 0.07f, 0.11f, 0.86f);
+
     /// <summary>Canvas units between the tops of two hints shown at the same time, so that both read.</summary>
     public float stackSpacing = 96f;
 
@@ -91,7 +94,7 @@ public class AlertWindow : Component
     {
         _shown = true;
         if (anim != null && anim.clips.Count > 0) anim.Play(anim.clips[0]);
-        if (image != null) image.Color = Color.White;
+        if (image != null) image.Color = Tinted(panelColor, Color.White);
         if (text != null)
         {
             text.Color = Color.White;
@@ -109,12 +112,14 @@ public class AlertWindow : Component
             if (timer < 1f)
             {
                 var faded = new Color(1f, 1f, 1f, Math.Max(timer, 0f));
-                if (image != null) image.Color = faded;
+                if (image != null) image.Color = Tinted(panelColor, faded);
                 if (text != null) text.Color = faded;
             }
         }
         if (timer <= 0f) DestroyGO();
     }
+
+    private static Color Tinted(Color own, Color tint) => new(own.R * tint.R, own.G * tint.G, own.B * tint.B, own.A * tint.A);
 
     /// <summary>The text of a fixed hint; null for a value outside the table (the text stays as it is).</summary>
     public string? TextOf(HintText type) => type switch

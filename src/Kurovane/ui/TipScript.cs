@@ -21,11 +21,13 @@ public class TipScript : Component
     public Label? buttonText;
     public LocalizedString? hideTipButtonLStr;
     public LocalizedString? restartButtonLStr;
+    public LocalizedString? endingButtonLStr;
 
     /// <summary>What the window's button does.</summary>
     public ButtonTask buttonTask;
 
     [NonSerialized] private Action? _onClick;
+    [NonSerialized] private bool _cursorWasLocked;
 
     /// <summary>The text on screen, or null while the window is closed.</summary>
     [NonSerialized] public string? shownContent;
@@ -53,13 +55,17 @@ public class TipScript : Component
         shownContent = content;
         if (tipText != null) tipText.Text = content;
         buttonTask = buttonTaskN;
-        var caption = buttonTaskN == ButtonTask.HideTip ? hideTipButtonLStr : restartButtonLStr;
+        var caption = buttonTaskN switch
+        {
+            ButtonTask.RestartGame => restartButtonLStr,
+            ButtonTask.Ending => endingButtonLStr,
+            _ => hideTipButtonLStr,
+        };
         if (buttonText != null && caption != null && !caption.IsEmpty) buttonText.SetLocalizedText(caption);
         Time.TimeScale = 0f;
         GameObject.SetActive(true);
         HookButton();
-        var events = Engine.FindObjectOfType<EventSystem>();
-        if (events != null && tipButton != null) events.SetSelected(tipButton);
+        FreeCursor();
         if (buttonTaskN == ButtonTask.RestartGame) isGameOver = true;
         Engine.Log.Info($"Tip window: {content}");
     }
@@ -86,7 +92,24 @@ public class TipScript : Component
         GameObject.SetActive(false);
     }
 
-    protected override void OnDisable() => buttonTask = ButtonTask.HideTip;
+    protected override void OnDisable()
+    {
+        buttonTask = ButtonTask.HideTip;
+        var ui = UiSystem.Of(Engine);
+        if (ui != null && _cursorWasLocked) ui.Cursor.LockState = CursorLockMode.Locked;
+        _cursorWasLocked = false;
+    }
+
+    // The button has to be pressable: the cursor comes free, and Enter or the gamepad press it too.
+    private void FreeCursor()
+    {
+        var ui = UiSystem.Of(Engine);
+        if (ui == null) return;
+        if (ui.Cursor.LockState == CursorLockMode.Locked) _cursorWasLocked = true;
+        ui.Cursor.LockState = CursorLockMode.None;
+        ui.Cursor.Visible = true;
+        ui.EventSystem?.SetSelected(tipButton);
+    }
 
     private string PlayerName()
     {
