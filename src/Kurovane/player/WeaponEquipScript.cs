@@ -57,7 +57,20 @@ public class WeaponEquipScript : Component
     public SceneObject? HandModel(string toolName) => _models.TryGetValue(toolName, out var m) && m.IsAlive() ? m : null;
 
     /// <summary>The shared material that shows a tool's blood, or null.</summary>
-    public Material? BloodMaterial(string toolName) => _materials.TryGetValue(toolName, out var m) ? m : null;
+    public Material? BloodMaterial(string toolName) => _materials.TryGetValue(toolName, out var m) ? m : NamedBloodMaterial(toolName);
+
+    // A scene may give the blood materials by name without hand models to copy them from.
+    private Material? NamedBloodMaterial(string toolName) => toolName switch
+    {
+        "Knife" => knifeMat,
+        "Fire Extinguisher" => fExtMat,
+        "Shovel" => shovelMat,
+        "Dumbbell" => dumbbellMat,
+        "Hammer" => hammerMat,
+        "Crowbar" => crowbarMat,
+        "Scissors" => scissorsMat,
+        _ => null,
+    };
 
     /// <summary>Copies every tool's model under the hand bone, hidden.</summary>
     public void CopyTemplates(SceneObject parent)

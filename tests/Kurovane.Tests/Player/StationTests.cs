@@ -107,7 +107,7 @@ public sealed class StationTests : IDisposable
         return box;
     }
 
-    private bool LessonStarted => _w.World.Log.Contains(LogLevel.Info, "sits down for the lesson");
+    private bool LessonStarted => _game.isInLesson;
 
     [Theory]
     [InlineData(false, true, false)]
@@ -129,6 +129,8 @@ public sealed class StationTests : IDisposable
         Assert.False(_w.Mover.gravity);
         Assert.True(Vector3.Distance(_w.Root.Transform.Position, desk.Transform.Position + new Vector3(0f, 0.5f, 0f)) < 1e-3f);
         Assert.True(Vector3.Distance(_w.Root.Transform.Forward, Vector3.UnitX) < 1e-3f);
+
+        if (lesson) return; // the lesson keeps her at the desk until it is over
 
         var seated = _w.Root.Transform.Position;
         Hold();
