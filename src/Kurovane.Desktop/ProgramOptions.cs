@@ -29,6 +29,9 @@ public sealed class ProgramOptions
     /// <summary>Where to write the JSON snapshot of the game when the program quits.</summary>
     public string? StatePath { get; private set; }
 
+    /// <summary>A playtest to play through the controls.</summary>
+    public string? PlayPath { get; private set; }
+
     public const string Usage = """
         Usage: Kurovane [options]
           --scene NAME        start in a scene (default MainMenuAlt; demos: Widgets, Sandbox)
@@ -45,10 +48,13 @@ public sealed class ProgramOptions
                               frames of 1/60 s as fast as they compute and need no --frames
           --state PATH        when quitting, write a JSON snapshot of the game (scene, clock, carried state,
                               the dead, the rival and every character) to PATH
+          --play FILE         play a playtest (see docs/playtests.md) through the controls; a headless run ends
+                              when it is done, unless --frames or --until say when the run ends
           --help              show this text
 
-        Exit codes: 0 done, 1 the run failed (scene, screenshot or clock deadline), 2 bad command line or
-        unknown character name, 3 no display.
+        Exit codes: 0 done, 1 the run failed (scene, screenshot, state file or clock deadline), 2 bad command
+        line, unknown character name or a playtest that cannot be read, 3 no display, 4 a playtest step could
+        not be done (the message names the file, the line and why) or the run ended before the playtest did.
         """;
 
     /// <summary>Parses the arguments; null with an error text when one is unknown or malformed.</summary>
@@ -110,6 +116,10 @@ public sealed class ProgramOptions
                     o.StatePath = Next();
                     if (string.IsNullOrEmpty(o.StatePath)) { error = "--state needs a file path"; return null; }
                     break;
+                case "--play":
+                    o.PlayPath = Next();
+                    if (string.IsNullOrEmpty(o.PlayPath)) { error = "--play needs a playtest file"; return null; }
+                    break;
                 case "--help" or "-h":
                     o.Help = true;
                     break;
@@ -124,13 +134,5 @@ public sealed class ProgramOptions
     }
 
     /// <summary>An HHMM clock time ("0830", "830" or "8:30") as the clock's value (830); null when it is not one.</summary>
-    public static int? ParseClockTime(string? text)
-    {
-        if (string.IsNullOrEmpty(text)) return null;
-        string digits = text.Replace(":", "", StringComparison.Ordinal);
-        if (digits.Length is < 3 or > 4 || text.Count(c => c == ':') > 1) return null;
-        if (text.Contains(':') && text.IndexOf(':') != text.Length - 3) return null;
-        if (!int.TryParse(digits, NumberStyles.None, CultureInfo.InvariantCulture, out int value)) return null;
-        return ClockDeadline.IsValidTime(value) ? value : null;
-    }
+    public static int? ParseClockTime(string? text) => ClockDeadline.ParseTime(text);
 }

@@ -18,23 +18,24 @@ public static class GirlRoomScene
     /// <summary>Where the first-day guest is placed (above the floor; she settles onto it).</summary>
     public static readonly V3 GuestSpawn = new(6.15, 26.5, -71.54);
 
-    public static JsonObject Build(GameTypes types)
+    public static JsonObject Build(GameTypes types, Roster? roster = null)
     {
         var room = new Obj("Room").With(C.Of("StaticBatch"));
         Shell(room);
         Furniture(room);
 
-        var core = Common.GameProcessors(types,
+        var canvas = Common.Canvas();
+        PlayerRig.Hud(canvas, types);
+        var screens = DayScreens.Add(canvas, types);
+        var core = Common.GameProcessors(types, PlayerRig.RosterFields(roster).Concat(screens).Concat(new (string, Func<Type, JsonNode?>)[] {
             ("goToSchoolDoor", GameTypes.Ref("/GoToSchoolDoor")),
             ("firstDayCups", GameTypes.Ref("/FirstDayCups")),
             ("player", GameTypes.Ref(PlayerRig.PlayerPath)),
             ("playerscript", GameTypes.Ref(PlayerRig.PlayerPath)),
             ("interactionScript", GameTypes.Ref(PlayerRig.PlayerPath)),
             ("camCinemachThirdPers", GameTypes.Ref(PlayerRig.RigPath)),
-            ("camaudioSource", GameTypes.Ref(PlayerRig.PlayerPath)));
+            ("camaudioSource", GameTypes.Ref(PlayerRig.PlayerPath)) }).ToArray());
         Common.Clock(types, core.Children[0]);
-        var canvas = Common.Canvas();
-        PlayerRig.Hud(canvas, types);
 
         var roots = new List<Obj>
         {

@@ -14,11 +14,12 @@ public static class SceneGenerator
         var files = new SortedDictionary<string, string>(StringComparer.Ordinal)
         {
             ["scenes/Game.json"] = JsonText.Write(SchoolScene.Build(types, roster)),
-            ["scenes/GirlRoom.json"] = JsonText.Write(GirlRoomScene.Build(types)),
+            ["scenes/GirlRoom.json"] = JsonText.Write(GirlRoomScene.Build(types, roster)),
         };
         foreach (var (name, template) in Templates.All(types)) files[$"templates/{name}.json"] = JsonText.Write(template.ToJson());
         foreach (var (name, template) in BloodTemplates.All(types)) files[$"templates/{name}.json"] = JsonText.Write(template.ToJson());
-        foreach (var material in Palette.All) files[$"resources/Materials/{material.Name}.json"] = JsonText.Write(Palette.ToJson(material));
+        foreach (var material in Palette.All.Concat(ToolModels.Materials)) files[$"resources/Materials/{material.Name}.json"] = JsonText.Write(Palette.ToJson(material));
+        foreach (var (tool, model) in ToolModels.All()) files[$"templates/{ToolModels.TemplateName(tool)}.json"] = JsonText.Write(model.ToJson());
         return files;
     }
 

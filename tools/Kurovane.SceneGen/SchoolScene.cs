@@ -20,18 +20,22 @@ public static class SchoolScene
         TeachersRoom(school);
         var seats = Yard(school);
 
+        var canvas = Common.Canvas();
+        PlayerRig.Hud(canvas, types);
+        var screens = DayScreens.Add(canvas, types);
         var core = Common.GameProcessors(types,
-            PlayerRig.RosterFields(roster).Concat(new (string, Func<Type, JsonNode?>)[]
+            PlayerRig.RosterFields(roster).Concat(screens).Concat(new (string, Func<Type, JsonNode?>)[]
             {
                 ("desks", GameTypes.Ref("/Desks")),
                 ("goToHomeDoor", GameTypes.Ref("/GoHomeDoor")),
                 ("goToHomeNPCDoor", GameTypes.Ref("/GoHomeNPCDoor")),
                 ("publicSeats", GameTypes.Points(seats)),
+                ("toolInformation", ToolModels.Layout(roster)),
+                ("bloodSplatterableToolMaterials", ToolModels.BloodMaterials(roster)),
+                ("weaponEquipScript", GameTypes.Ref(PlayerRig.PlayerPath)),
             }).ToArray());
         Common.Clock(types, core.Children[0], ("goToHomeObject", GameTypes.Ref("/GoHomeDoor")),
             ("clock", GameTypes.Ref("/Canvas/ClockText")), ("clockText", GameTypes.Ref("/Canvas/PeriodText")));
-        var canvas = Common.Canvas();
-        PlayerRig.Hud(canvas, types);
 
         var roots = new List<Obj>
         {
@@ -44,7 +48,7 @@ public static class SchoolScene
             new Obj("GoHomeDoor").At(PlayerExit).Inactive().With(C.Box(size: PlayerExitSize, trigger: true))
                 .WithGame(types, "CompleteGameScript", ("GameCore", GameTypes.Ref(Common.GameCorePath)), ("leaveOrGo", _ => false)),
             new Obj("PlayerSpawn").At(5, 0, -48),
-            PlayerRig.Player(types, new V3(5, 0, -48)),
+            PlayerRig.Player(types, new V3(5, 0, -48), roster),
             PlayerRig.CameraRig(types),
             PlacesGroup(),
             Common.Light("Sun", new V3(0, 30, -60), new V3(48, 28, 0), "#FFF2DE", 0.7),

@@ -27,6 +27,7 @@ public static class Templates
         ["ShoeLocker"] = ShoeLocker(),
         ["Bookshelf"] = Bookshelf(),
         ["Tree"] = Tree(),
+        ["ScreenFade"] = DayScreens.FadeTemplate(types),
     };
 
     /// <summary>

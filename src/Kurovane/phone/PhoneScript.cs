@@ -23,4 +23,10 @@ public class PhoneScript : Component
         receivedNotifications.Add((notification, withSound));
         Engine.Log.Info($"PhoneScript.GetNotification({notification.caption}, sound {withSound})");
     }
+
+    /// <summary>The player's items changed: the phone's item list is built again (the phone fills its list in).</summary>
+    public void RefreshInventoryList() => inventoryRefreshes++;
+
+    /// <summary>How often the item list was asked to refresh (read by the phone's list when it is open).</summary>
+    [NonSerialized] public int inventoryRefreshes;
 }

@@ -31,8 +31,8 @@ public partial class InteractionScript : Component
     /// <summary>Where an attack comes from.</summary>
     public enum AttackingDirection
     {
-        Front = 0,
-        Behind = 1,
+        FromBehind = 0,
+        FromFront = 1,
     }
 
     /// <summary>Tags that count as interactable; anything else near the player is passed over.</summary>
@@ -171,6 +171,10 @@ public partial class InteractionScript : Component
         isTalking = false;
         CanInteract = true;
         ActiveSlot = 1;
+        if (Slot1Gfx == null && Slot2Gfx == null) InventoryHudBuilder.Build(this);
+        HighlightSlotQuietly(1);
+        SubscribeInventory();
+        actionCompleted += CompleteCrimeAction;
     }
 
     /// <summary>The thirteen handheld buttons in <see cref="ButtonType"/> order.</summary>
@@ -197,6 +201,7 @@ public partial class InteractionScript : Component
         {
             RunInventoryPanelTimer(dt);
             Choose(dt);
+            DropCheck(dt);
         }
         if (player?.anim is { } anim && anim.IsAlive()) anim.SetBool(PlayerAnimatorController.SitBool, isSitting);
     }
@@ -537,7 +542,7 @@ public partial class InteractionScript : Component
     public void InstantiateBloodParticles()
     {
         if (bloodParticle == null) return;
-        var at = HandTransform() ?? Transform;
+        var at = weaponEquipScript?.hand?.Transform ?? HandTransform() ?? Transform;
         Engine.Instantiate(bloodParticle, at.Position, at.Rotation);
     }
 

@@ -10,7 +10,7 @@ namespace Kurovane;
 /// It also runs the scene changes: each starts the load, shows a loading screen over the scene being left and, once
 /// the new scene is in place, hands the carried state to that scene's <see cref="GameScript"/>.
 /// </summary>
-public class InfoHandlerScript : Component
+public partial class InfoHandlerScript : Component
 {
     public const string RoomScene = "GirlRoom";
     public const string SchoolScene = "Game";
@@ -61,6 +61,7 @@ public class InfoHandlerScript : Component
     /// <summary>Hides <paramref name="sceneobjects"/> (the screen that asked), then goes to school.</summary>
     public void StartNewGame(string? characterName, SceneObject? sceneobjects)
     {
+        RememberOrRestoreMorning();
         if (sceneobjects.IsAlive()) sceneobjects!.SetActive(false);
         var load = Engine.Scenes.LoadSceneAsync(SchoolScene);
         StartRoutine(SchoolStart(load, characterName));
@@ -263,6 +264,7 @@ public class InfoHandlerScript : Component
         KillingRivalStreak = 0;
         thisDaydeadStudentsCount = 0;
         wasRivalKilled = false;
+        ForgetMorning();
     }
 
     /// <summary>One of the six loading-screen covers, at random.</summary>

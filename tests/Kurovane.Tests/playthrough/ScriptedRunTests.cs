@@ -84,7 +84,7 @@ public sealed class ScriptedRunTests
     [Fact]
     public void The_usage_text_names_every_option()
     {
-        foreach (var option in new[] { "--scene", "--frames", "--screenshot", "--headless", "--seed", "--handheld", "--lang", "--new-game [NAME]", "--day N", "--until HHMM", "--state PATH", "--help" })
+        foreach (var option in new[] { "--scene", "--frames", "--screenshot", "--headless", "--seed", "--handheld", "--lang", "--new-game [NAME]", "--day N", "--until HHMM", "--state PATH", "--play FILE", "--help", "4 a playtest step" })
         {
             Assert.Contains(option, ProgramOptions.Usage);
         }

@@ -1,0 +1,136 @@
+using Kurovane.Platform;
+
+namespace Kurovane.Desktop;
+
+/// <summary>One run of the program from its command line to its exit status; the program's entry point and tests call it.</summary>
+public static class ProgramRun
+{
+    public const int Done = 0;
+    public const int RunFailed = 1;
+    public const int BadCommandLine = 2;
+    public const int NoDisplay = 3;
+    public const int PlaytestFailed = 4;
+
+    /// <summary>Runs the game as the command line asks and returns the exit status; every non-zero status comes with a line on <paramref name="errors"/>.</summary>
+    public static int Run(string[] args, TextWriter output, TextWriter errors, ProgramHooks? hooks = null)
+    {
+        hooks ??= new ProgramHooks();
+        var options = ProgramOptions.Parse(args, out var error);
+        if (options == null) return BadLine(errors, error!);
+        if (options.Help)
+        {
+            output.WriteLine(ProgramOptions.Usage);
+            return Done;
+        }
+        PlaytestScript? script = null;
+        if (options.PlayPath != null)
+        {
+            try { script = PlaytestScript.Load(options.PlayPath); }
+            catch (PlaytestException ex)
+            {
+                errors.WriteLine($"Kurovane: {ex.Message}");
+                return BadCommandLine;
+            }
+            if (script.Options.Count > 0)
+            {
+                // The file's options come first, so the command line overrides them.
+                options = ProgramOptions.Parse(script.Options.Concat(args).ToArray(), out error);
+                if (options == null) return BadLine(errors, $"{script.File}: options: {error}");
+            }
+        }
+        if (options.Headless && options.ScreenshotPath != null) return BadLine(errors, "--screenshot needs a window; leave out --headless.");
+
+        bool windowed = !options.Headless;
+        if (windowed && !DisplayCheck.HasDisplay())
+        {
+            errors.WriteLine("Kurovane: " + DisplayCheck.Advice);
+            return NoDisplay;
+        }
+
+        var engineOptions = new EngineOptions
+        {
+            Seed = options.Seed,
+            DeviceType = options.Handheld ? DeviceType.Handheld : DeviceType.Desktop,
+        };
+        hooks.ConfigureEngine?.Invoke(engineOptions);
+        var engine = GameSetup.CreateEngine(engineOptions);
+        if (hooks.LogToStderr) engine.Log.AddSink(new StderrLogSink());
+        using var logFile = new FileLogSink(Path.Combine(engine.Files.PersistentDataPath, "Kurovane.log"));
+        engine.Log.AddSink(logFile);
+        hooks.EngineCreated?.Invoke(engine);
+        engine.Log.Info($"Kurovane starting: scene {options.Scene}, seed {engine.Random.Seed}, {(windowed ? "windowed" : "headless")}, {engine.Device.DeviceType}.");
+        if (!engine.Content.Exists) engine.Log.Error($"The content folder was not found at {engine.Content.Root}.");
+        if (options.Language != null) engine.Localization.SelectLocale(options.Language);
+
+        DesktopHost? host = null;
+        if (windowed)
+        {
+            host = new DesktopHost(new DesktopHostOptions { MaxFrames = options.Frames, ScreenshotPath = options.ScreenshotPath });
+            if (!host.Open(engine))
+            {
+                errors.WriteLine("Kurovane: the window could not be opened.");
+                return NoDisplay;
+            }
+        }
+        var playInput = script != null ? new ScriptedInputBackend() : null;
+        GameSetup.InstallSystems(engine, windowed, playInput);
+
+        int Stop(int status, string why)
+        {
+            errors.WriteLine($"Kurovane: {why}");
+            GameSetup.Shutdown(engine);
+            host?.Close(engine);
+            return status;
+        }
+
+        if (!engine.Scenes.LoadSceneNow(options.Scene)) return Stop(RunFailed, $"could not start in scene {options.Scene}; the log says why.");
+        if (options.NewGame)
+        {
+            var character = NewGameStarter.ResolveName(engine, options.NewGameCharacter, out var nameError);
+            if (character == null) return Stop(BadCommandLine, nameError!);
+            engine.Log.Info(options.Day is int day ? $"New game with {character}, straight to school day {day}." : $"New game with {character}.");
+            NewGameStarter.Start(engine, character, options.Day);
+        }
+        var deadline = options.Until is int until ? ClockDeadline.Install(engine, until) : null;
+        // A headless playtest ends the run when it is done, unless an option says when the run ends.
+        bool userEndsRun = options.Frames > 0 || options.Until != null;
+        var player = script != null ? ScriptedPlayer.Install(engine, script, playInput!, quitWhenDone: !windowed && !userEndsRun) : null;
+
+        FrameStats stats;
+        var problems = new List<(int Status, string Why)>();
+        if (host != null)
+        {
+            stats = host.Run(engine);
+            if (options.ScreenshotPath != null && host.Renderer?.ScreenshotWritten != true) problems.Add((RunFailed, $"the screenshot could not be written to {options.ScreenshotPath}; the log says why."));
+        }
+        else
+        {
+            int unlimited = hooks.FrameBudget ?? int.MaxValue;
+            int frames = options.Frames > 0 ? options.Frames : deadline != null || player != null ? unlimited : 600;
+            stats = HeadlessHost.Run(engine, frames);
+        }
+        if (player?.Failure is { } failure) problems.Add((PlaytestFailed, $"playtest failed: {failure}"));
+        else if (player is { Finished: false })
+        {
+            string where = $"the run ended before the playtest did; it stopped at {player.Position}";
+            if (userEndsRun) engine.Log.Warning(char.ToUpperInvariant(where[0]) + where[1..] + ".");
+            else problems.Add((PlaytestFailed, where));
+        }
+        if (deadline is { Reached: false }) problems.Add((RunFailed, deadline.GaveUp
+            ? $"no school clock ran, so the clock never reached {options.Until:0000}"
+            : $"the run ended before the clock reached {options.Until:0000}"));
+        if (options.StatePath != null && !StateSnapshot.Write(engine, options.StatePath)) problems.Add((RunFailed, $"the state could not be written to {options.StatePath}; the log says why."));
+        GameSetup.Shutdown(engine);
+        host?.Close(engine);
+        engine.Log.Info($"Kurovane quit: {stats.Summary()}.");
+        foreach (var (_, why) in problems) errors.WriteLine($"Kurovane: {why}");
+        return problems.Count == 0 ? Done : problems.Max(p => p.Status);
+    }
+
+    private static int BadLine(TextWriter errors, string error)
+    {
+        errors.WriteLine($"Kurovane: {error}");
+        errors.WriteLine(ProgramOptions.Usage);
+        return BadCommandLine;
+    }
+}
