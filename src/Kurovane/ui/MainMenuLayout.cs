@@ -171,6 +171,9 @@ public static class MainMenuLayout
             first ??= button;
         }
         var back = panel.Transform.Find("Back")?.GameObject.GetComponent<Button>();
+        // The back button follows the list, so that it sits under the last save (or the note that there is none).
+        if (back?.GetComponent<RectTransform>() is { } backRect)
+            backRect.AnchoredPosition = new Vector2(0, 100 + Math.Max(1, Math.Min(4, names.Count)) * (ButtonHeight + ButtonGap) + 20);
         menu.firstSavesControl = first ?? back;
     }
 

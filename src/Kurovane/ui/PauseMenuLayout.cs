@@ -241,6 +241,9 @@ public static class PauseMenuLayout
             int index = i;
             var button = MenuKit.Button(engine, body, MenuLanguages.StoredNames[i], MenuKit.MenusTable, MenuLanguages.NameKeys[i], () => pause.ChangeLanguage(index), 36f);
             MenuKit.Place(button.GameObject, new Vector2(0.5f, 0), new Vector2(0, i * (ButtonHeight + 14f)), new Vector2(ButtonWidth, ButtonHeight), pivot: new Vector2(0.5f, 0));
+            var mark = MenuKit.Fill(engine, button.GameObject, "Current", MenuKit.Cream);
+            MenuKit.Place(mark.GameObject, new Vector2(0, 0.5f), new Vector2(24, 0), new Vector2(14, 14), pivot: new Vector2(0, 0.5f));
+            button.GameObject.AddComponent<CurrentLanguageMark>().index = index;
         }
     }
 
