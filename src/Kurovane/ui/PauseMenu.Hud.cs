@@ -5,9 +5,9 @@ namespace Kurovane;
 /// <summary>Which HUD elements show, and whether the player may act, as the game moves between walking, talking, the phone and scripted scenes.</summary>
 public partial class PauseMenu
 {
-    private bool IsConversationOpen => MethodSeam.ReadBool(script3, "isTalking") || script1?.isTalking == true;
+    private bool IsConversationOpen => script3?.isTalking == true || script1?.isTalking == true;
 
-    private int UnreadCount => MethodSeam.ReadInt(phone, "unreadMessages", MethodSeam.ReadInt(phone, "notificationCount"));
+    private int UnreadCount => phone?.notifCounter ?? 0;
 
     /// <summary>Lets the player act and move (true) or freezes her (false); ignored while a scripted scene runs.</summary>
     public void DisableScripts(bool state)
@@ -98,21 +98,24 @@ public partial class PauseMenu
 
     // ---- the global actions ----
 
-    private void PhoneAction()
+    /// <summary>The Phone action: brings the phone up or puts it away, unless a conversation, the pause menu or a scripted scene is on.</summary>
+    public void OnPhoneAction()
     {
-        if (IsConversationOpen || cutsceneMode || phone == null) return;
+        if (IsConversationOpen || cutsceneMode || isInPauseMenu || phone == null) return;
         bool wasUp = phone.isPhoneActive;
         DisableScripts(wasUp);
         ShowGUI(wasUp);
-        if (!MethodSeam.Call(phone, "TogglePhone")) Engine.Log.WarningOnce("pause:no-phone-toggle", "The phone cannot be toggled in this build.");
+        phone.TogglePhone();
     }
 
-    private void ClosePhoneAction()
+    /// <summary>The ClosePhone action leaves the phone's camera.</summary>
+    public void OnClosePhoneAction()
     {
-        if (phone != null && phone.isInCamera) MethodSeam.Call(phone, "CloseCamera");
+        if (phone != null && phone.isInCamera) phone.CloseCamera();
     }
 
-    private void HideCanvasAction()
+    /// <summary>The HideCanvas action hides or shows the whole HUD.</summary>
+    public void OnHideCanvasAction()
     {
         if (canvas != null) canvas.Enabled = !canvas.Enabled;
     }

@@ -84,9 +84,9 @@ public partial class PauseMenu : Component
         if (_subscribed || playerInput == null) return;
         _subscribed = true;
         _onPause = _ => OpenMenu();
-        _onPhone = _ => PhoneAction();
-        _onClosePhone = _ => ClosePhoneAction();
-        _onHideCanvas = _ => HideCanvasAction();
+        _onPhone = _ => OnPhoneAction();
+        _onClosePhone = _ => OnClosePhoneAction();
+        _onHideCanvas = _ => OnHideCanvasAction();
         playerInput.playerMovement.Pause.started += _onPause;
         playerInput.playerMovement.Phone.started += _onPhone;
         playerInput.playerMovement.ClosePhone.started += _onClosePhone;
@@ -119,7 +119,7 @@ public partial class PauseMenu : Component
             settings?.SetActive(false);
             exitMenu?.SetActive(true);
             menu?.SetActive(true);
-            if (phone != null && phone.isPhoneActive) MethodSeam.Call(phone, "TogglePhone");
+            if (phone != null && phone.isPhoneActive) phone.TogglePhone();
             ShowGUI(false);
             DisableScripts(false);
             isInPauseMenu = true;
@@ -167,8 +167,9 @@ public partial class PauseMenu : Component
             Engine.Log.Error("The pause menu has no scene controller to save with.");
             return;
         }
-        if (!MethodSeam.StartRoutineOf(this, GameCore, "SaveProcess", savename, false))
-            Engine.Log.Error($"Saving is not available in this build; \"{savename}\" was not written.");
+        // At home a save keeps the carrier's view of the playthrough: a school save made there could never be loaded.
+        bool atHome = GameCore.currentGamePlace != GameScript.CurrentPlace.School;
+        StartRoutine(GameCore.SaveProcess(savename, atHome));
     }
 
     /// <summary>At an ending: the player stays frozen and the overlay can no longer open in this scene.</summary>
