@@ -9,7 +9,11 @@ public sealed class CharacterSelectionTests : IDisposable
 
     public CharacterSelectionTests()
     {
-        _world = new TestWorld(w => w.Write("scenes/GirlRoom.json", """{ "objects": [ { "name": "Canvas" } ] }"""));
+        _world = new TestWorld(w =>
+        {
+            w.Write("scenes/GirlRoom.json", """{ "objects": [ { "name": "Canvas" } ] }""");
+            w.Write("scenes/Game.json", """{ "objects": [ { "name": "Canvas" } ] }""");
+        });
     }
 
     public void Dispose() => _world.Dispose();
@@ -94,5 +98,19 @@ public sealed class CharacterSelectionTests : IDisposable
         Assert.Equal("Save was not found", error.Message);
         Engine.Step(TestWorld.FrameTime);
         Assert.False(Engine.Scenes.IsLoading);
+    }
+
+    [Theory]
+    [InlineData(0, InfoHandlerScript.RoomScene)]
+    [InlineData(2, InfoHandlerScript.RoomScene)]
+    [InlineData(1, InfoHandlerScript.SchoolScene)]
+    public void A_save_continues_where_it_was_made(int place, string scene)
+    {
+        var s = Selection();
+        s.infoHandler = Engine.CreateObject("InformationHandler").AddComponent<InfoHandlerScript>();
+        Directory.CreateDirectory(_world.DataFolder);
+        File.WriteAllText(Path.Combine(_world.DataFolder, "Save1.qlmz"), $$"""{ "charName": "Girl 1", "hours": 10, "dayCount": 2, "currentPlace": {{place}} }""");
+        s.LoadCharacter("Save1");
+        _world.RunUntil(() => Engine.Scenes.ActiveSceneName == scene, $"{scene} never loaded");
     }
 }

@@ -143,4 +143,24 @@ public sealed class MainMenuTests : IDisposable
         Assert.True(engine.FindPath("/Canvas/MainMenuScreen/MainMenu")!.GetComponent<CanvasGroup>()!.Interactable);
         Assert.False(engine.FindPath("/Canvas/MainMenuScreen/Settings")!.GetComponent<CanvasGroup>()!.Interactable);
     }
+
+    [Fact]
+    public void The_arrows_move_the_focus_down_the_list_and_enter_opens_the_panel_in_focus()
+    {
+        var engine = NewRun();
+        var menu = OpenMenu(engine);
+        engine.RunFrames(20);
+        var ui = UiSystem.Of(engine)!;
+        var input = (ScriptedUiInput)ui.Input;
+        Assert.Equal("NewGame", ui.EventSystem!.Selected!.GameObject.Name);
+        input.PressNavigate(NavigateDirection.Down);
+        engine.Step(1f / 60f);
+        input.PressNavigate(NavigateDirection.Down);
+        engine.Step(1f / 60f);
+        Assert.Equal("Settings", ui.EventSystem.Selected!.GameObject.Name);
+        input.PressSubmit();
+        engine.RunFrames(20);
+        Assert.Equal("Settings", menu.activePanel);
+        Assert.Equal("Dropdown", ui.EventSystem.Selected!.GameObject.Name);
+    }
 }
