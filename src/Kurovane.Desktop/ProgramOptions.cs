@@ -7,6 +7,15 @@ public sealed class ProgramOptions
 {
     public string Scene { get; private set; } = GameSetup.FirstScene;
     public int Frames { get; private set; }
+
+    /// <summary>Frames after which a windowed run with a screenshot ends when nothing else says when it ends.</summary>
+    public const int ScreenshotFrames = 120;
+
+    /// <summary>
+    /// The frames the run may take, 0 for no limit: <see cref="Frames"/> when given, else <see cref="ScreenshotFrames"/>
+    /// for a screenshot run that no clock time or playtest ends.
+    /// </summary>
+    public int FrameLimit => Frames > 0 ? Frames : ScreenshotPath != null && Until == null && PlayPath == null ? ScreenshotFrames : 0;
     public string? ScreenshotPath { get; private set; }
     public bool Headless { get; private set; }
     public int? Seed { get; private set; }
@@ -32,28 +41,37 @@ public sealed class ProgramOptions
     /// <summary>Where to write the JSON snapshot of the game when the program quits.</summary>
     public string? StatePath { get; private set; }
 
+    /// <summary>A playtest to play through the controls.</summary>
+    public string? PlayPath { get; private set; }
+
     public const string Usage = """
         Usage: Kurovane [options]
           --scene NAME        start in a scene (default MainMenuAlt; demos: Widgets, Sandbox)
           --frames N          quit after N frames
-          --screenshot PATH   write the last frame as a PNG file, then quit (default after 120 frames)
+          --screenshot PATH   write the last frame as a PNG file when the run ends (missing folders are made); without
+                              --frames, --until or --play the run ends after 120 frames
           --headless          run without a window, sound or input devices
           --seed N            fix the random seed, so that a day can be replayed
           --handheld          use the handheld interface (on-screen stick and buttons; the mouse acts as touch)
-          --lang NAME         language: English, German, Portugese, Russian or Thai
+          --lang NAME         language: English, German, Portugese (or Portuguese), Russian or Thai; kept as
+                              the language choice, as the menu keeps it
           --new-game [NAME]   start a new game with that playable character (default the first one), on the
                               first day at home
           --day N             with --new-game: go straight to school day N (1 is the first school day)
           --until HHMM        quit once the school clock reaches that time (e.g. 0830); headless runs step
                               frames of 1/60 s as fast as they compute and need no --frames
           --state PATH        when quitting, write a JSON snapshot of the game (scene, clock, carried state,
-                              the dead, the rival and every character) to PATH
+                              the dead, the rival, the player and every character) to PATH; missing folders
+                              are made
+          --play FILE         play a playtest (see docs/playtests.md) through the controls; the run ends when it
+                              is done (in a window only with --screenshot), unless --frames or --until say when
           --uncapped          draw frames as fast as the machine can instead of 60 a second; the closing log
                               line gives the mean, median and p99 frame times
           --help              show this text
 
-        Exit codes: 0 done, 1 the run failed (scene, screenshot or clock deadline), 2 bad command line or
-        unknown character name, 3 no display.
+        Exit codes: 0 done, 1 the run failed (scene, screenshot, state file or clock deadline), 2 bad command
+        line, unknown character name or a playtest that cannot be read, 3 no display, 4 a playtest step could
+        not be done (the message names the file, the line and why) or the run ended before the playtest did.
         """;
 
     /// <summary>Parses the arguments; null with an error text when one is unknown or malformed.</summary>
@@ -64,9 +82,10 @@ public sealed class ProgramOptions
         for (int i = 0; i < args.Length; i++)
         {
             string arg = args[i];
+            // A value that looks like the next option is a missing value, not a value.
             string? Next()
             {
-                if (i + 1 >= args.Length) return null;
+                if (i + 1 >= args.Length || args[i + 1].StartsWith("--", StringComparison.Ordinal)) return null;
                 return args[++i];
             }
             switch (arg)
@@ -115,6 +134,10 @@ public sealed class ProgramOptions
                     o.StatePath = Next();
                     if (string.IsNullOrEmpty(o.StatePath)) { error = "--state needs a file path"; return null; }
                     break;
+                case "--play":
+                    o.PlayPath = Next();
+                    if (string.IsNullOrEmpty(o.PlayPath)) { error = "--play needs a playtest file"; return null; }
+                    break;
                 case "--uncapped":
                     o.Uncapped = true;
                     break;
@@ -127,18 +150,10 @@ public sealed class ProgramOptions
             }
         }
         if (o.Day != null && !o.NewGame) { error = "--day goes with --new-game"; return null; }
-        if (o.ScreenshotPath != null && o.Frames == 0) o.Frames = 120;
+        if (o.Until != null && !o.NewGame && o.PlayPath == null) { error = "--until goes with --new-game (or a --play that starts a game): only a school day runs the clock"; return null; }
         return o;
     }
 
     /// <summary>An HHMM clock time ("0830", "830" or "8:30") as the clock's value (830); null when it is not one.</summary>
-    public static int? ParseClockTime(string? text)
-    {
-        if (string.IsNullOrEmpty(text)) return null;
-        string digits = text.Replace(":", "", StringComparison.Ordinal);
-        if (digits.Length is < 3 or > 4 || text.Count(c => c == ':') > 1) return null;
-        if (text.Contains(':') && text.IndexOf(':') != text.Length - 3) return null;
-        if (!int.TryParse(digits, NumberStyles.None, CultureInfo.InvariantCulture, out int value)) return null;
-        return ClockDeadline.IsValidTime(value) ? value : null;
-    }
+    public static int? ParseClockTime(string? text) => ClockDeadline.ParseTime(text);
 }

@@ -65,6 +65,8 @@ public static class Palette
         new("CupPink", "#F2A7B9"),
         new("CupBlue", "#9CC3E8"),
         new("Cushion", "#9D6FB0"),
+        // Blood: a deep red that the pools' rims lighten and their middles darken.
+        new("Blood", "#7C0A14"),
     };
 
     /// <summary>The material file of an entry.</summary>

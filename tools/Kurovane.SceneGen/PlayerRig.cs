@@ -11,7 +11,8 @@ public static class PlayerRig
     public const string PlayerPath = "/Player";
     public const string RigPath = "/CameraRig";
 
-    public static Obj Player(GameTypes types, V3 feet)
+    /// <summary>The player's root; with a roster (the school) her hand gets the copies of the roster's tools.</summary>
+    public static Obj Player(GameTypes types, V3 feet, Roster? roster = null)
     {
         var player = new Obj("Player").Tagged("Player").OnLayer("Player").At(feet.X, feet.Y + 1.0, feet.Z)
             .With(C.Of("CharacterController", new JsonObject
@@ -36,7 +37,13 @@ public static class PlayerRig
             ("player", GameTypes.Ref(PlayerPath)),
             ("gameCore", GameTypes.Ref(Common.GameCorePath)),
             ("playerSource", GameTypes.Ref(PlayerPath)),
-            ("cam", GameTypes.Ref("/Main Camera")));
+            ("bloodDropletParticles", _ => new JsonObject { ["template"] = "BloodDropletEmitter" }),
+            ("cam", GameTypes.Ref("/Main Camera")),
+            ("weaponEquipScript", GameTypes.Ref(PlayerPath)),
+            ("alertWindow", GameTypes.Ref(HudWidgets.AlertPath)));
+        player.WithGame(types, "WeaponEquipScript",
+            ("interactionScript", GameTypes.Ref(PlayerPath)),
+            ("toolModels", ToolModels.HandModels(roster)));
         return player;
     }
 
@@ -112,6 +119,9 @@ public static class PlayerRig
                 ["Wrap"] = false,
                 ["Text"] = text,
                 ["RaycastTarget"] = false,
+                // A dark rim keeps the white text readable over cream walls and the bright sky alike.
+                ["OutlineColor"] = "#140C14D0",
+                ["OutlineSize"] = 3,
             }));
     }
 

@@ -20,13 +20,14 @@ public static class Templates
         ["Door"] = Door(types),
         ["DoubleDoor"] = DoubleDoor(types),
         ["Bench"] = Bench(),
-        ["TrashCan"] = TrashCan(),
+        ["TrashCan"] = TrashCan(types),
         ["Sink"] = Sink(),
         ["Shower"] = Shower(),
         ["Locker"] = Locker(),
         ["ShoeLocker"] = ShoeLocker(),
         ["Bookshelf"] = Bookshelf(),
         ["Tree"] = Tree(),
+        ["ScreenFade"] = DayScreens.FadeTemplate(types),
     };
 
     /// <summary>
@@ -180,7 +181,8 @@ public static class Templates
         return bench;
     }
 
-    private static Obj TrashCan() => new Obj("TrashCan").Tagged("TrashCan")
+    private static Obj TrashCan(GameTypes types) => new Obj("TrashCan").Tagged("TrashCan")
+        .WithGame(types, "TrashCanScript")
         .With(C.Box(new V3(0, 0.45, 0), new V3(0.56, 0.9, 0.56)))
         .With(C.Obstacle(new V3(0, 0.45, 0), new V3(0.56, 0.9, 0.56)))
         .Add(

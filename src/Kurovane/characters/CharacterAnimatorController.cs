@@ -12,8 +12,14 @@ public static class CharacterAnimatorController
     public const string NpcId = "NPCID", Move = "Move", Run = "Run", Sit = "Sit", IsTalkingToNPC = "IsTalkingToNPC",
         OnDangerTrigger = "OnDangerTrigger", AttackTrigger = "AttackTrigger";
 
+    /// <summary>State played by name on a victim stabbed from behind; she dies as it ends, so it is slowed to end then.</summary>
+    public const string DeathStabbedFromTheBack = "Death_StabbedFromTheBack";
+
     /// <summary>State played by "OnDangerTrigger".</summary>
     public const string DangerState = "Danger";
+
+    // The dying clip stretched over the stab from behind's 2.62 seconds.
+    private const float StabbedFromTheBackSpeed = 2.2f / 2.62f;
 
     /// <summary>Builds the controller; without clips it makes its own set of the standard ones.</summary>
     public static AnimatorController Create(IReadOnlyDictionary<string, AnimationClip>? clips = null)
@@ -37,6 +43,7 @@ public static class CharacterAnimatorController
         // A startled step back: the grab clip's reach reads as hands raised in fright.
         c.AddState(DangerState, Clip(StandardClips.Grab));
         c.AddState(attack, Clip(attack));
+        c.AddState(DeathStabbedFromTheBack, Clip(StandardClips.Dying), StabbedFromTheBackSpeed);
         c.DefaultState = idle;
 
         c.AddTransition(idle, run, 0.2f).WhenTrue(Move).WhenTrue(Run);

@@ -43,6 +43,9 @@ public class DoorScriptNew : Component
     [NonSerialized] private Quaternion _closedLeaf = Quaternion.Identity;
     [NonSerialized] private Quaternion _closedSecondLeaf = Quaternion.Identity;
 
+    /// <summary>The clip the door played last (its opening or its closing sound), whether or not a sound device heard it.</summary>
+    [NonSerialized] public AudioClip? lastSound;
+
     /// <summary>True while the door stands open (or is swinging open).</summary>
     public bool GetAnimBool => doorAnim != null && doorAnim.controller != null ? doorAnim.GetBool(OpenParameter) : _open;
 
@@ -131,6 +134,8 @@ public class DoorScriptNew : Component
 
     private void PlayDoorSound(AudioClip? clip)
     {
-        if (audioSource != null && clip != null) audioSource.PlayOneShot(clip);
+        if (clip == null) return;
+        lastSound = clip;
+        audioSource?.PlayOneShot(clip);
     }
 }

@@ -31,8 +31,8 @@ public partial class InteractionScript : Component
     /// <summary>Where an attack comes from.</summary>
     public enum AttackingDirection
     {
-        Front = 0,
-        Behind = 1,
+        FromBehind = 0,
+        FromFront = 1,
     }
 
     /// <summary>Tags that count as interactable; anything else near the player is passed over.</summary>
@@ -151,7 +151,11 @@ public partial class InteractionScript : Component
     private readonly Collider[] _nearby = new Collider[64];
     private SceneObject? _offerTarget;
 
-    protected override void Awake() => playerInput = new PlayerMovement();
+    protected override void Awake()
+    {
+        playerInput = new PlayerMovement();
+        actionCompleted += AnswerStationOrCorpse;
+    }
 
     protected override void OnEnable() => playerInput?.Enable();
 
@@ -167,6 +171,10 @@ public partial class InteractionScript : Component
         isTalking = false;
         CanInteract = true;
         ActiveSlot = 1;
+        if (Slot1Gfx == null && Slot2Gfx == null) InventoryHudBuilder.Build(this);
+        HighlightSlotQuietly(1);
+        SubscribeInventory();
+        actionCompleted += CompleteCrimeAction;
     }
 
     /// <summary>The thirteen handheld buttons in <see cref="ButtonType"/> order.</summary>
@@ -193,6 +201,7 @@ public partial class InteractionScript : Component
         {
             RunInventoryPanelTimer(dt);
             Choose(dt);
+            DropCheck(dt);
         }
         if (player?.anim is { } anim && anim.IsAlive()) anim.SetBool(PlayerAnimatorController.SitBool, isSitting);
     }
@@ -224,7 +233,8 @@ public partial class InteractionScript : Component
         if (isHoldingAMop)
         {
             // Mopping runs for as long as the input is held; its timer belongs to the cleaning.
-            Offer(ButtonType.Mop, cleanFloorLStr, null, dt, complete: false);
+            Offer(ButtonType.Mop, cleanFloorLStr, GameObject, dt, complete: false);
+            RunMopTimer(dt);
             return;
         }
         var candidate = GetClosestInteractable();
@@ -318,8 +328,12 @@ public partial class InteractionScript : Component
                 Offer(ButtonType.CorpseInteract, pullLStr, obj, dt);
                 break;
             case "PlayerDesk":
-                // Outside lesson permission the desk offers nothing and the last offer stays as it was.
-                if (!canAttendClasses) return;
+                // Outside lesson permission the desk offers nothing: a hold could not sit down.
+                if (!canAttendClasses)
+                {
+                    ClearUnusableOffer();
+                    return;
+                }
                 desk = candidate;
                 Offer(ButtonType.Sit, sitLStr, obj, dt);
                 break;
@@ -336,14 +350,21 @@ public partial class InteractionScript : Component
                 else NoInteractablesAround();
                 break;
             case "Bed":
-                if (gameCore?.currentGamePlace != GameScript.CurrentPlace.HouseEvening) return;
+                if (gameCore?.currentGamePlace != GameScript.CurrentPlace.HouseEvening)
+                {
+                    ClearUnusableOffer();
+                    return;
+                }
                 Offer(ButtonType.Sleep, sleepLStr, obj, dt);
                 break;
             case "InteractableTriggerable":
                 interactableObject = obj.GetComponent<InteractableObject>();
                 Offer(ButtonType.InteractionObject, interactLStr, obj, dt);
                 break;
-            // A trash can offers nothing itself, but being nearest it hides what lies behind it.
+            case "TrashCan":
+                // A trash can offers nothing itself, but being nearest it hides what lies behind it.
+                ClearUnusableOffer();
+                break;
         }
     }
 
@@ -419,9 +440,6 @@ public partial class InteractionScript : Component
         talkPartner = npc;
         Talk(npc);
     }
-
-    /// <summary>Opens the conversation with a student. The conversation screens come with the dialogue work; until then this is where it starts.</summary>
-    private void Talk(Interactable npc) => Engine.Log.Info($"{Name}: the player talks to {npc.GameObject.Name}.");
 
     /// <summary>Shows that the student will not talk now.</summary>
     public void StudentCantTalkHint() => alertWindow?.ShowWindow(AlertWindow.HintText.NPCCantTalk);
@@ -521,7 +539,7 @@ public partial class InteractionScript : Component
     public void InstantiateBloodParticles()
     {
         if (bloodParticle == null) return;
-        var at = HandTransform() ?? Transform;
+        var at = weaponEquipScript?.hand?.Transform ?? HandTransform() ?? Transform;
         Engine.Instantiate(bloodParticle, at.Position, at.Rotation);
     }
 

@@ -10,8 +10,11 @@ namespace Kurovane;
 public static class PlayerAnimatorController
 {
     public const string MoveBool = "MoveBool", Run = "Run", SitBool = "SitBool", CleanBool = "CleanBool",
-        PickUpTrigger = "PickUpTrigger", GrabTrigger = "GrabTrigger", Talk = "Talk", Phone = "Phone", Pull = "Pull", Attack = "Attack",
+        PickUpTrigger = "PickUpTrigger", GrabTrigger = "GrabTrigger", Talk = "Talk", Phone = "Phone", Pull = "Pull", IsPullingACorpse = "IsPullingACorpse", Attack = "Attack",
         KnockOut = "KnockOut", StandUp = "StandUp";
+
+    /// <summary>The attacks as the attack routine asks for them: two triggers and a state played by name.</summary>
+    public const string KnifeAttackTrigger = "KnifeAttackTrigger", TwoHandedWeaponTrigger = "TwoHandedWeaponTrigger", StabFromBehind = "StabFromBehind";
 
     /// <summary>Builds the controller over clips by name (the avatar loader's shared clips).</summary>
     public static AnimatorController Create(IReadOnlyDictionary<string, AnimationClip> clips)
@@ -22,8 +25,15 @@ public static class PlayerAnimatorController
             Sit = SitBool,
             PickUp = PickUpTrigger,
             Grab = GrabTrigger,
+            Pull = IsPullingACorpse,
         });
         c.AddParameter(CleanBool, AnimatorParameterKind.Bool);
+        c.AddParameter(KnifeAttackTrigger, AnimatorParameterKind.Trigger);
+        c.AddParameter(TwoHandedWeaponTrigger, AnimatorParameterKind.Trigger);
+        c.AddAnyStateTransition(StandardClips.AttackFront, 0.1f).WhenTrigger(KnifeAttackTrigger);
+        c.AddAnyStateTransition(StandardClips.AttackTwoHanded, 0.1f).WhenTrigger(TwoHandedWeaponTrigger);
+        c.AddState(StabFromBehind, clips.TryGetValue(StandardClips.AttackBehind, out var behind) ? behind : null);
+        c.AddTransition(StabFromBehind, StandardClips.Idle, 0.25f).AfterExitTime(0.95f);
         return c;
     }
 }

@@ -54,7 +54,7 @@ public class ThirdPersonCam : Component
     [NonSerialized] public PlayerMovement? playerInput;
 
     /// <summary>Blood shown on the clothes at each level ("_Dirtiness" runs from clean 0 to soaked 0.5).</summary>
-    private static readonly float[] DirtinessByLevel = { 0f, 0.17f, 0.33f, 0.5f };
+    private static readonly float[] DirtinessByLevel = { 0f, 0.3f, 0.4f, 0.5f };
 
     protected override void Awake() => playerInput = new PlayerMovement();
 
@@ -215,13 +215,18 @@ public class ThirdPersonCam : Component
     }
 
     /// <summary>Sets how bloody the clothes are and shows it on the clothing materials.</summary>
+    /// <remarks>Clothes that cannot show blood stay clean: the level is not even recorded, so no one sees blood on them.</remarks>
     public void SetBloodSplatter(BloodSplatterlevel level)
     {
-        bloodSplatterlevel = level;
-        if (!isBloodOn) return;
-        float dirtiness = DirtinessByLevel[Math.Clamp((int)level, 0, DirtinessByLevel.Length - 1)];
+        if (!isBloodOn || (int)level < 0 || (int)level >= DirtinessByLevel.Length) return;
+        float dirtiness = DirtinessByLevel[(int)level];
         foreach (var m in bloodSplatterableMats) m?.SetFloat(MaterialProperties.Dirtiness, dirtiness);
+        bloodSplatterlevel = level;
     }
+
+    /// <summary>A kill splashes the clothes one level bloodier, up to <see cref="BloodSplatterlevel.High"/>.</summary>
+    public void AddBloodSplatter() =>
+        SetBloodSplatter((BloodSplatterlevel)Math.Min((int)bloodSplatterlevel + 1, (int)BloodSplatterlevel.High));
 
     // ---- pick-up and knock-out ----
 

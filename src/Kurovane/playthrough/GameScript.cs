@@ -155,10 +155,10 @@ public partial class GameScript : Component
     [NonSerialized] public GameMode handedOverGameMode;
     [NonSerialized] public string? handedOverSaveName;
 
-    /// <summary>Victim windows opened so far (placeholder record until the victim window is built).</summary>
+    /// <summary>Every victim window opened in this scene, in order (read by checks of the announcements).</summary>
     [NonSerialized] public List<(Texture2D? Image, string Text)> openedVictimWindows = new();
 
-    /// <summary>Start screens asked for so far, as (day name key, date) (placeholder record until the start screen is built).</summary>
+    /// <summary>Every start screen shown in this scene, as (day name key, date), in order.</summary>
     [NonSerialized] public List<(string DayNameKey, string DayNumber)> shownStartScreens = new();
 
     /// <summary>Phone camera switches asked for so far (placeholder record until the phone camera is built).</summary>
@@ -190,27 +190,6 @@ public partial class GameScript : Component
     }
 
     // ---- hand-overs from the carrier ----
-
-    /// <summary>The room scene is ready: morning of the first day, or an evening with its curse quote (an entry key or null).</summary>
-    public void LoadGirlRoomScene(string? charName, bool isTheBeginning, int rampageDay, string? curseQuote)
-    {
-        // Completed with the room's day cycle; until then the hand-over is only recorded.
-        handedOverCall = nameof(LoadGirlRoomScene);
-        handedOverCharName = charName;
-        handedOverIsTheBeginning = isTheBeginning;
-        handedOverRampageDay = rampageDay;
-        handedOverCurseQuote = curseQuote;
-        Engine.Log.Info($"GameScript.LoadGirlRoomScene({charName}, {isTheBeginning}, {rampageDay}, {curseQuote ?? "no quote"})");
-    }
-
-    /// <summary>The school scene is ready to be rebuilt from a save made at school.</summary>
-    public void LoadGame(string savename)
-    {
-        // Completed with saving and loading; until then the hand-over is only recorded.
-        handedOverCall = nameof(LoadGame);
-        handedOverSaveName = savename;
-        Engine.Log.Info($"GameScript.LoadGame({savename})");
-    }
 
     /// <summary>
     /// Starts a school day: the player, the dead contacts, the tools, then teachers, playable girls and students; the
@@ -332,25 +311,23 @@ public partial class GameScript : Component
 
     // ---- tools ----
 
-    /// <summary>Lays the day's tools out in the school, each a dynamic body with its convex collider and model.</summary>
+    /// <summary>
+    /// Lays the day's tools out in the school, each a body lying on its side with its model and a collider (the
+    /// entry's convex mesh, or a box around the model).
+    /// </summary>
     public void SpawnProps()
     {
-        foreach (var info in toolInformation)
+        for (int i = 0; i < toolInformation.Length; i++)
         {
+            var info = toolInformation[i];
             if (info?.toolScript == null)
             {
                 Engine.Log.Warning($"{Name}: a tool entry without a tool record is left out.");
                 continue;
             }
-            var obj = Engine.CreateObject(info.toolScript.toolName);
-            obj.Tag = "Tool";
-            obj.Transform.Position = info.position;
-            obj.AddComponent<Rigidbody>();
-            obj.AddComponent<MeshCollider>().Mesh = info.mesh;
-            obj.AddComponent<ToolInteractable>().tool = info.toolScript;
-            if (info.model == null) continue;
-            var model = Engine.Instantiate(info.model, obj);
-            model.Transform.Position = obj.Transform.Position;
+            // Turned a different way each, so that the tools do not all lie parallel.
+            var yaw = Quaternion.CreateFromAxisAngle(Vector3.UnitY, i * 1.1f);
+            WorldTool.Make(Engine, info.toolScript, info.model ?? info.toolScript.toolModel, info.position, yaw, isBloody: false, info.mesh);
         }
     }
 
@@ -598,14 +575,6 @@ public partial class GameScript : Component
 
     private string Localize(string key) => Engine.Localization.GetString(locStringTable, key);
 
-    /// <summary>Shows the rival announcement.</summary>
-    public void OpenVictimWindow(Texture2D? image, string text)
-    {
-        // Completed with the victim window; until then the request is only recorded.
-        openedVictimWindows.Add((image, text));
-        Engine.Log.Info($"GameScript.OpenVictimWindow({text})");
-    }
-
     /// <summary>Character records for names, in the order of <see cref="listOfNPCRecords"/>; unknown names are dropped.</summary>
     public List<NPCScript> ConvertSaveList(List<string> strlist)
     {
@@ -634,33 +603,6 @@ public partial class GameScript : Component
 
     /// <summary>Clears the blood from the tools' materials.</summary>
     public void CleanBloodFromTools() => PlayerAvatarSetup.CleanBloodFromTools(this);
-
-    /// <summary>Applies the device's recommended graphics settings; completed with the pause menu's settings.</summary>
-    public void SetRecommendedSettings(bool refresh)
-    {
-    }
-
-    /// <summary>Shows the touch buttons on handhelds; completed with the pause menu's settings.</summary>
-    public void CheckDevice()
-    {
-    }
-
-    /// <summary>The first school day's messages about the rival; completed with the first day's events.</summary>
-    public void SendFirstRivalNotifications()
-    {
-    }
-
-    /// <summary>The day's start screen; completed with the school day cycle (recorded until then).</summary>
-    public void ShowStartBackground(string dayNameKey, string dayNumberKey)
-    {
-        shownStartScreens.Add((dayNameKey, dayNumberKey));
-    }
-
-    /// <summary>The entry key of a day's name; completed with the school day cycle's calendar.</summary>
-    public string GetCurrentDayName(int day) => "Monday";
-
-    /// <summary>The date shown for a day; completed with the school day cycle's calendar.</summary>
-    public int GetCurrentDayNumber(int day) => day;
 
     /// <summary>Switches the phone to the third-person camera; completed with the phone camera.</summary>
     private void PhoneToThirdPersonCamera() => thirdPersonCameraRequests++;

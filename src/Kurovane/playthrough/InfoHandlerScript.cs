@@ -10,7 +10,7 @@ namespace Kurovane;
 /// It also runs the scene changes: each starts the load, shows a loading screen over the scene being left and, once
 /// the new scene is in place, hands the carried state to that scene's <see cref="GameScript"/>.
 /// </summary>
-public class InfoHandlerScript : Component
+public partial class InfoHandlerScript : Component
 {
     public const string RoomScene = "GirlRoom";
     public const string SchoolScene = "Game";
@@ -61,6 +61,7 @@ public class InfoHandlerScript : Component
     /// <summary>Hides <paramref name="sceneobjects"/> (the screen that asked), then goes to school.</summary>
     public void StartNewGame(string? characterName, SceneObject? sceneobjects)
     {
+        RememberOrRestoreMorning();
         if (sceneobjects.IsAlive()) sceneobjects!.SetActive(false);
         var load = Engine.Scenes.LoadSceneAsync(SchoolScene);
         StartRoutine(SchoolStart(load, characterName));
@@ -70,7 +71,15 @@ public class InfoHandlerScript : Component
     public void LoadGame(string savename) => LoadGame(savename, null);
 
     /// <summary>Loads a game saved at school, hiding <paramref name="sceneobjects"/> once the load begins.</summary>
-    public void LoadGame(string savename, SceneObject? sceneobjects) => StartRoutine(SchoolLoad(savename, sceneobjects));
+    public void LoadGame(string savename, SceneObject? sceneobjects)
+    {
+        if (CheckSave(savename) is { } error)
+        {
+            Engine.Log.Error($"The save \"{savename}\" cannot be loaded: {error}.");
+            return;
+        }
+        StartRoutine(SchoolLoad(savename, sceneobjects));
+    }
 
     /// <summary>Back to the main menu; the playthrough's state is reset.</summary>
     public void LoadMenuScene() => LoadMenuScene(false);
@@ -200,32 +209,21 @@ public class InfoHandlerScript : Component
         LoadGirlRoomScene(currentCharactersName, firstDay);
     }
 
-    /// <summary>The path of a save's JSON file, or null when the name would leave the data folder.</summary>
-    public string? SaveFilePath(string savename) => ContentPaths.SafeJoin(Engine.Files.PersistentDataPath, savename + SaveExtension);
+    /// <summary>The path of a save's JSON file, or null when the name cannot name a slot.</summary>
+    public string? SaveFilePath(string savename) => SaveSlots.SavePath(Engine, savename);
+
+    /// <summary>Why the slot's save cannot be loaded, or null when it can: asked before leaving the scene, so a bad save changes nothing.</summary>
+    public string? CheckSave(string savename)
+    {
+        SaveLoading.Read(Engine, savename, out var error);
+        return error;
+    }
 
     private LoadInfo? ReadSave(string savename)
     {
-        var file = SaveFilePath(savename);
-        if (file == null || !Engine.Files.FileExists(file))
-        {
-            Engine.Log.Error($"Save was not found: \"{savename}{SaveExtension}\".");
-            return null;
-        }
-        try
-        {
-            var info = Json.Deserialize<LoadInfo>(Engine.Files.ReadAllText(file));
-            if (info != null) return info;
-            Engine.Log.Error($"Save \"{savename}{SaveExtension}\" is empty.");
-        }
-        catch (JsonException ex)
-        {
-            Engine.Log.Error($"Save \"{savename}{SaveExtension}\" cannot be read: {ex.Message}");
-        }
-        catch (IOException ex)
-        {
-            Engine.Log.Error($"Save \"{savename}{SaveExtension}\" cannot be read: {ex.Message}");
-        }
-        return null;
+        var info = SaveLoading.Read(Engine, savename, out var error);
+        if (info == null) Engine.Log.Error($"The save \"{savename}\" cannot be loaded: {error}.");
+        return info;
     }
 
     // ---- questions and resets ----
@@ -263,6 +261,7 @@ public class InfoHandlerScript : Component
         KillingRivalStreak = 0;
         thisDaydeadStudentsCount = 0;
         wasRivalKilled = false;
+        ForgetMorning();
     }
 
     /// <summary>One of the six loading-screen covers, at random.</summary>

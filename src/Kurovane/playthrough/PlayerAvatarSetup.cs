@@ -58,11 +58,13 @@ public static class PlayerAvatarSetup
         avatar.Transform.LocalPosition = AvatarOffset;
 
         var anim = avatar.GetComponent<Animator>();
+        GivePhoneTheAvatar(game, avatar, anim);
         AddStepSounds(game, avatar);
         var playerscript = game.playerscript;
         if (playerscript != null) playerscript.anim = anim;
 
         var avatarHands = avatar.GetComponent<GetHandScript>();
+        CopyHandModels(game, avatarHands?.hand);
         if (hands != null && avatarHands != null && hands.doesSupportBloodSplatter) playerscript?.AssignBloodSplatterMaterials(avatarHands.bloodsplatterablemats);
         else engine.Log.Warning(n + " doesn't support blood graphics.");
 
@@ -76,6 +78,14 @@ public static class PlayerAvatarSetup
         return avatar;
     }
 
+    // The phone's camera hides and shows the avatar and switches her selfie pose.
+    private static void GivePhoneTheAvatar(GameScript game, SceneObject avatar, Animator? anim)
+    {
+        if (game.phoneScript == null) return;
+        game.phoneScript.playerModel = avatar;
+        game.phoneScript.playerAnim = anim;
+    }
+
     /// <summary>The first entry with the name; later entries of the same name are never used.</summary>
     public static CharacterInformation? FindCharacter(CharacterInformation[] characters, string name)
     {
@@ -84,6 +94,25 @@ public static class PlayerAvatarSetup
             if (c != null && c.name == name) return c;
         }
         return null;
+    }
+
+    // The tools' hand copies hang from the avatar's hand; the interaction and the scene controller share the one script.
+    private static void CopyHandModels(GameScript game, SceneObject? hand)
+    {
+        var weapons = game.weaponEquipScript ?? game.interactionScript?.weaponEquipScript;
+        if (weapons == null) return;
+        game.weaponEquipScript = weapons;
+        if (game.interactionScript != null)
+        {
+            game.interactionScript.weaponEquipScript = weapons;
+            weapons.interactionScript ??= game.interactionScript;
+        }
+        if (hand == null)
+        {
+            game.Engine.Log.Warning($"{game.charModel?.name} has no hand bone; her tools are not shown in her hand.");
+            return;
+        }
+        weapons.CopyTemplates(hand);
     }
 
     private static void AddStepSounds(GameScript game, SceneObject avatar)

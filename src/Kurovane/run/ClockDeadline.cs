@@ -36,6 +36,17 @@ public sealed class ClockDeadline : EngineSystem
     /// <summary>Checks an HHMM value: hours 0 to 23, minutes 0 to 59.</summary>
     public static bool IsValidTime(int hhmm) => hhmm >= 0 && hhmm / 100 <= 23 && hhmm % 100 <= 59;
 
+    /// <summary>An HHMM clock time ("0830", "830" or "8:30") as the clock's value (830); null when it is not one.</summary>
+    public static int? ParseTime(string? text)
+    {
+        if (string.IsNullOrEmpty(text) || text.Count(c => c == ':') > 1) return null;
+        if (text.Contains(':') && text.IndexOf(':') != text.Length - 3) return null;
+        string digits = text.Replace(":", "", StringComparison.Ordinal);
+        if (digits.Length is < 3 or > 4) return null;
+        if (!int.TryParse(digits, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int value)) return null;
+        return IsValidTime(value) ? value : null;
+    }
+
     public override void Update()
     {
         if (Reached || GaveUp) return;

@@ -15,11 +15,18 @@ public static class GameSetup
         return new Engine(options);
     }
 
-    /// <summary>Adds the frame systems; with a window also the drawing passes, the sound device and the real input devices.</summary>
-    public static void InstallSystems(Engine engine, bool windowed)
+    /// <summary>
+    /// Adds the frame systems; with a window also the drawing passes, the sound device and the real input devices.
+    /// <paramref name="scripted"/> is input a playtest drives: the only devices of a headless run, laid over the real
+    /// ones in a window.
+    /// </summary>
+    public static void InstallSystems(Engine engine, bool windowed, ScriptedInputBackend? scripted = null)
     {
         engine.Localization.Initialize();
-        InputSystem.Install(engine, windowed ? new RaylibInputBackend() : new ScriptedInputBackend());
+        IInputBackend input = windowed
+            ? scripted != null ? new OverlayInputBackend(new RaylibInputBackend(), scripted) : new RaylibInputBackend()
+            : scripted ?? new ScriptedInputBackend();
+        InputSystem.Install(engine, input);
         RenderSystem.Install(engine, windowed);
         PhysicsWorld.Install(engine);
         NavigationSystem.Install(engine);
@@ -27,9 +34,11 @@ public static class GameSetup
         engine.Resources.RegisterProvider<SceneObject>(path => RagdollFor(engine, path));
         UiSystem.Install(engine, headless: !windowed);
         CharacterDebugView.Install(engine, headless: !windowed);
+        if (windowed) DetectionArrowDrawPass.Install(engine);
         bool soundDevice = windowed && HasSoundHardware();
         if (windowed && !soundDevice) engine.Log.Info("No sound card found; the game runs silent.");
         AudioSystem.Install(engine, enableDevice: soundDevice);
+        SaveSlots.RecoverInterruptedSaves(engine);
     }
 
     // Opening audio on a machine without a sound card floods the terminal with the sound library's errors.

@@ -137,4 +137,39 @@ public sealed class DoorTests : IDisposable
         Assert.True(door.navDoor.Blocked);
         Assert.Single(_alert.shownHints);
     }
+    /// <summary>Who acts on the door: "use" is the player's hold (once per use), "npc" a character walking through.</summary>
+    public static TheoryData<string, bool, bool, string, bool, string?, bool> Cases => new()
+    {
+        // case, keyed, player has the key, what happens, open after, sound last heard, locked hint
+        { "unkeyed door, used", false, false, "use", true, "open", false },
+        { "unkeyed door, used twice", false, false, "use use", false, "close", false },
+        { "keyed door without the key", true, false, "use", false, null, true },
+        { "keyed door with the key", true, true, "use", true, "open", false },
+        { "keyed door with the key, used twice", true, true, "use use", false, "close", false },
+        { "a character enters an unkeyed door", false, false, "npc", true, "open", false },
+        { "a character enters a locked door", true, false, "npc", false, null, false },
+        { "a character enters a locked door the player holds the key to", true, true, "npc", false, null, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void DoorCases(string name, bool keyed, bool hasKey, string actions, bool openAfter, string? sound, bool hint)
+    {
+        var door = Door(locked: keyed);
+        door.doorOpen = AudioClip.Silence("open", 0.5f);
+        door.doorClose = AudioClip.Silence("close", 0.5f);
+        door.audioSource = door.GameObject.AddComponent<AudioSource>();
+        if (hasKey) _inventory.items.Add(_key);
+        _w.Step();
+        foreach (var action in actions.Split(' '))
+        {
+            if (action == "use") door.DoorAction();
+            else WalkThrough(Walker("NPC"));
+            _w.Step(30);
+        }
+        Assert.True(openAfter == door.GetAnimBool, name);
+        Assert.Equal(sound, door.lastSound?.Name);
+        Assert.Equal(hint, _alert.shownHints.Contains(AlertWindow.HintText.DoorClosed));
+        Assert.Equal(openAfter ? 100f : 0f, door.LeafAngle, 1);
+    }
 }

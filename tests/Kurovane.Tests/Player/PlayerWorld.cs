@@ -6,9 +6,10 @@ namespace Kurovane.Tests.Player;
 /// <summary>A headless world with scripted input and physics, a floor, and a player root with its mover and interaction.</summary>
 internal sealed class PlayerWorld : IDisposable
 {
-    public PlayerWorld(bool withPlayer = true)
+    public PlayerWorld(bool withPlayer = true, bool repositoryContent = false)
     {
-        World = new TestWorld();
+        if (repositoryContent) GameLayers.Define();
+        World = new TestWorld(useRepositoryContent: repositoryContent);
         Input = new ScriptedInputBackend();
         InputSystem.Install(Engine, Input);
         PhysicsWorld.Install(Engine);

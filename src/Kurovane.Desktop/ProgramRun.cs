@@ -1,0 +1,159 @@
+using Kurovane.Platform;
+
+namespace Kurovane.Desktop;
+
+/// <summary>One run of the program from its command line to its exit status; the program's entry point and tests call it.</summary>
+public static class ProgramRun
+{
+    public const int Done = 0;
+    public const int RunFailed = 1;
+    public const int BadCommandLine = 2;
+    public const int NoDisplay = 3;
+    public const int PlaytestFailed = 4;
+
+    /// <summary>Runs the game as the command line asks and returns the exit status; every non-zero status comes with a line on <paramref name="errors"/>.</summary>
+    public static int Run(string[] args, TextWriter output, TextWriter errors, ProgramHooks? hooks = null)
+    {
+        hooks ??= new ProgramHooks();
+        var options = ProgramOptions.Parse(args, out var error);
+        if (options == null) return BadLine(errors, error!);
+        if (options.Help)
+        {
+            output.WriteLine(ProgramOptions.Usage);
+            return Done;
+        }
+        PlaytestScript? script = null;
+        if (options.PlayPath != null)
+        {
+            try { script = PlaytestScript.Load(options.PlayPath); }
+            catch (PlaytestException ex)
+            {
+                errors.WriteLine($"Kurovane: {ex.Message}");
+                return BadCommandLine;
+            }
+            if (script.Options.Count > 0)
+            {
+                // The file's options come first, so the command line overrides them.
+                options = ProgramOptions.Parse(script.Options.Concat(args).ToArray(), out error);
+                if (options == null) return BadLine(errors, $"{script.File}: options: {error}");
+            }
+        }
+        if (options.Headless && options.ScreenshotPath != null) return BadLine(errors, "--screenshot needs a window; leave out --headless.");
+
+        bool windowed = !options.Headless;
+        if (windowed && !DisplayCheck.HasDisplay())
+        {
+            errors.WriteLine("Kurovane: " + DisplayCheck.Advice);
+            return NoDisplay;
+        }
+
+        var engineOptions = new EngineOptions
+        {
+            Seed = options.Seed,
+            DeviceType = options.Handheld ? DeviceType.Handheld : DeviceType.Desktop,
+        };
+        hooks.ConfigureEngine?.Invoke(engineOptions);
+        var engine = GameSetup.CreateEngine(engineOptions);
+        if (hooks.LogToStderr) engine.Log.AddSink(new StderrLogSink());
+        using var logFile = new FileLogSink(Path.Combine(engine.Files.PersistentDataPath, "Kurovane.log"));
+        engine.Log.AddSink(logFile);
+        hooks.EngineCreated?.Invoke(engine);
+        engine.Log.Info($"Kurovane starting: scene {options.Scene}, seed {engine.Random.Seed}, {(windowed ? "windowed" : "headless")}, {engine.Device.DeviceType}.");
+        if (!engine.Content.Exists) engine.Log.Error($"The content folder was not found at {engine.Content.Root}.");
+        // The language asked for is kept as the player's choice, as the menu keeps it, so the menu opens in it too.
+        if (options.Language != null && engine.Localization.SelectLocale(options.Language))
+            engine.Preferences.SetString(MenuLanguages.PreferenceKey, engine.Localization.SelectedLocale.Name);
+        RemoveStaleTemporaryFiles(engine, options);
+
+        DesktopHost? host = null;
+        if (windowed)
+        {
+            host = new DesktopHost(new DesktopHostOptions { MaxFrames = options.FrameLimit, ScreenshotPath = options.ScreenshotPath, TargetFrameRate = options.Uncapped ? 0 : 60 });
+            if (!host.Open(engine))
+            {
+                errors.WriteLine("Kurovane: the window could not be opened.");
+                return NoDisplay;
+            }
+        }
+        var playInput = script != null ? new ScriptedInputBackend() : null;
+        GameSetup.InstallSystems(engine, windowed, playInput);
+
+        int Stop(int status, string why)
+        {
+            errors.WriteLine($"Kurovane: {why}");
+            GameSetup.Shutdown(engine);
+            host?.Close(engine);
+            return status;
+        }
+
+        if (!engine.Scenes.LoadSceneNow(options.Scene)) return Stop(RunFailed, $"could not start in scene {options.Scene}; the log says why.");
+        if (options.NewGame)
+        {
+            var character = NewGameStarter.ResolveName(engine, options.NewGameCharacter, out var nameError);
+            if (character == null) return Stop(BadCommandLine, nameError!);
+            engine.Log.Info(options.Day is int day ? $"New game with {character}, straight to school day {day}." : $"New game with {character}.");
+            NewGameStarter.Start(engine, character, options.Day);
+        }
+        var deadline = options.Until is int until ? ClockDeadline.Install(engine, until) : null;
+        // A playtest ends the run when it is done, unless an option says when the run ends; in a window the controls
+        // are handed over instead, unless the run is there to take a picture.
+        bool userEndsRun = options.Frames > 0 || options.Until != null;
+        bool quitWhenDone = !userEndsRun && (!windowed || options.ScreenshotPath != null);
+        var player = script != null ? ScriptedPlayer.Install(engine, script, playInput!, quitWhenDone) : null;
+
+        FrameStats stats;
+        var problems = new List<(int Status, string Why)>();
+        if (host != null)
+        {
+            stats = host.Run(engine);
+            if (options.ScreenshotPath != null && host.Renderer?.ScreenshotWritten != true) problems.Add((RunFailed, $"the screenshot could not be written to {options.ScreenshotPath}; the log says why."));
+            if (player is { Finished: false, Failure: null } && !engine.QuitRequested) userEndsRun = true;
+        }
+        else
+        {
+            int unlimited = hooks.FrameBudget ?? int.MaxValue;
+            int frames = options.Frames > 0 ? options.Frames : deadline != null || player != null ? unlimited : 600;
+            stats = HeadlessHost.Run(engine, frames);
+        }
+        if (player?.Failure is { } failure) problems.Add((PlaytestFailed, $"playtest failed: {failure}"));
+        else if (player is { Finished: false })
+        {
+            string where = $"the run ended before the playtest did; it stopped at {player.Position}";
+            if (userEndsRun) engine.Log.Warning(char.ToUpperInvariant(where[0]) + where[1..] + ".");
+            else problems.Add((PlaytestFailed, where));
+        }
+        if (deadline is { Reached: false })
+        {
+            string time = InGameTime.FormatTime(deadline.Until / 100, deadline.Until % 100);
+            problems.Add((RunFailed, deadline.GaveUp ? $"no school clock ran, so the clock never reached {time}" : $"the run ended before the clock reached {time}"));
+        }
+        if (options.StatePath != null && !StateSnapshot.Write(engine, options.StatePath)) problems.Add((RunFailed, $"the state could not be written to {options.StatePath}; the log says why."));
+        GameSetup.Shutdown(engine);
+        host?.Close(engine);
+        engine.Log.Info($"Kurovane quit: {stats.Summary()}.");
+        foreach (var (_, why) in problems) errors.WriteLine($"Kurovane: {why}");
+        return problems.Count == 0 ? Done : problems.Max(p => p.Status);
+    }
+
+    /// <summary>Clears what writes killed mid-way left in the folders this program writes to.</summary>
+    private static void RemoveStaleTemporaryFiles(Engine engine, ProgramOptions options)
+    {
+        var folders = new List<string> { engine.Files.PersistentDataPath, Path.Combine(engine.Files.PicturesPath, engine.Options.ApplicationName) };
+        foreach (var file in new[] { options.StatePath, options.ScreenshotPath })
+        {
+            if (file != null && Path.GetDirectoryName(Path.GetFullPath(file)) is { } folder) folders.Add(folder);
+        }
+        foreach (var folder in folders.Distinct())
+        {
+            int removed = engine.Files.RemoveStaleTemporaryFiles(folder);
+            if (removed > 0) engine.Log.Info($"Removed {removed} temporary file{(removed == 1 ? "" : "s")} that an interrupted write left in {folder}.");
+        }
+    }
+
+    private static int BadLine(TextWriter errors, string error)
+    {
+        errors.WriteLine($"Kurovane: {error}");
+        errors.WriteLine(ProgramOptions.Usage);
+        return BadCommandLine;
+    }
+}

@@ -1,0 +1,87 @@
+using System.Globalization;
+using System.Numerics;
+using Kurovane.Platform;
+
+namespace Kurovane;
+
+/// <summary>
+/// Walks the player to a character or object along the navigation mesh by pushing the stick the way the path leads,
+/// seen from the camera. The path is planned again twice a second and whenever the target has moved, so a walking
+/// character can be followed. Fails when the target is missing, no path leads there or the time runs out.
+/// </summary>
+[PlaytestVerb("walk", "walk [to] NAME [run] [near METRES] [within SECONDS]")]
+public sealed class WalkStep : PlaytestStep
+{
+    private const float CornerReached = 0.3f;
+    private const float ReplanSeconds = 0.5f;
+    private const float ReplanWhenMoved = 0.5f;
+
+    private readonly List<Vector3> _corners = new();
+    private string _name = "";
+    private bool _run;
+    private float _near = 1.2f;
+    private float _within = 60f;
+    private float _elapsed;
+    private float _sincePlan;
+    private Vector3 _plannedFor;
+    private SceneObject? _target;
+
+    public override void Parse(PlaytestArgs args)
+    {
+        args.Keyword("to");
+        _name = args.Text("the name of a character or object");
+        while (args.HasMore)
+        {
+            if (args.Keyword("run")) _run = true;
+            else if (args.Keyword("near")) _near = args.Number("a distance in metres", 0.1f, 50f);
+            else if (args.Keyword("within")) _within = args.Number("a time in seconds", 0.1f, 3600f);
+            else args.End();
+        }
+    }
+
+    public override void Begin(PlaytestContext context)
+    {
+        _target = context.FindTarget(_name);
+        _elapsed = 0f;
+        _corners.Clear();
+        if (_run) context.Controls.HoldAction("Run");
+    }
+
+    public override bool Tick(PlaytestContext context)
+    {
+        var player = context.Player;
+        if (_target == null || !_target.IsAlive()) _target = context.FindTarget(_name);
+        var from = player.Transform.Position;
+        var goal = _target.Transform.Position;
+        float distance = PlaytestContext.FlatDistance(from, goal);
+        if (distance <= _near) return true;
+
+        _elapsed += context.DeltaTime;
+        if (_elapsed > _within)
+        {
+            throw new PlaytestException($"did not reach {_name} within {_within.ToString(CultureInfo.InvariantCulture)} s (still {distance.ToString("0.0", CultureInfo.InvariantCulture)} m away)");
+        }
+        _sincePlan += context.DeltaTime;
+        if (_corners.Count == 0 || _sincePlan >= ReplanSeconds || PlaytestContext.FlatDistance(_plannedFor, goal) > ReplanWhenMoved) Plan(context, from, goal);
+
+        while (_corners.Count > 1 && PlaytestContext.FlatDistance(from, _corners[0]) < CornerReached) _corners.RemoveAt(0);
+        var next = _corners.Count > 0 ? _corners[0] : goal;
+        context.PushTowards(player, next - from);
+        return false;
+    }
+
+    private void Plan(PlaytestContext context, Vector3 from, Vector3 goal)
+    {
+        _sincePlan = 0f;
+        _plannedFor = goal;
+        var navigation = context.Engine.GetSystem<NavigationSystem>() ?? throw new PlaytestException("the scene has no navigation");
+        var mesh = navigation.CurrentMesh();
+        mesh.FindPath(from, goal, _corners, out var status);
+        if (status == NavPathStatus.Invalid)
+        {
+            throw new PlaytestException($"no path on the navigation mesh leads from the player to {_name} (one of them is off the walkable floor)");
+        }
+        // The first corner is where the player stands.
+        if (_corners.Count > 1) _corners.RemoveAt(0);
+    }
+}
