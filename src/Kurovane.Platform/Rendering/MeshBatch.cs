@@ -5,13 +5,17 @@ namespace Kurovane.Platform;
 /// <summary>Static geometry of one material merged into one world-space mesh.</summary>
 public sealed class MeshBatch
 {
-    public MeshBatch(Material material, Mesh mesh, IReadOnlyList<MeshRenderer> sources, RenderArea? area = null)
+    public MeshBatch(Material material, Mesh mesh, IReadOnlyList<MeshRenderer> sources, RenderArea? area = null, bool castShadows = true)
     {
+        CastShadows = castShadows;
         Material = material;
         Mesh = mesh;
         Sources = sources;
         Area = area;
     }
+
+    /// <summary>Whether the geometry goes into the sun's shadow map (its renderers' <see cref="MeshRenderer.castShadows"/>).</summary>
+    public bool CastShadows { get; }
 
     /// <summary>The enclosed area the geometry belongs to: drawn only while the camera may see into it. Null: anywhere.</summary>
     public RenderArea? Area { get; }

@@ -19,8 +19,8 @@ public static class StaticBatcher
     /// <summary>Builds batches from every active static renderer in the world; renderers already batched are left alone.</summary>
     public static List<MeshBatch> Build(Engine engine)
     {
-        var byKey = new Dictionary<(Material, RenderArea?, int, int), List<(MeshRenderer Renderer, int SubMesh)>>();
-        var order = new List<(Material Material, RenderArea? Area, int X, int Z)>();
+        var byKey = new Dictionary<(Material, RenderArea?, bool, int, int), List<(MeshRenderer Renderer, int SubMesh)>>();
+        var order = new List<(Material Material, RenderArea? Area, bool Casts, int X, int Z)>();
         foreach (var r in engine.FindObjectsOfType<MeshRenderer>())
         {
             if (r is SkinnedMeshRenderer || r.IsBatched || !r.IsActiveAndEnabled || !r.IsStaticGeometry) continue;
@@ -35,7 +35,7 @@ public static class StaticBatcher
             {
                 var mat = r.MaterialFor(s);
                 if (mat == null) continue;
-                var key = (mat, area, cx, cz);
+                var key = (mat, area, r.castShadows, cx, cz);
                 if (!byKey.TryGetValue(key, out var list))
                 {
                     byKey[key] = list = new();
@@ -49,7 +49,7 @@ public static class StaticBatcher
         var materialOrder = new Dictionary<Material, int>();
         foreach (var key in order) materialOrder.TryAdd(key.Material, materialOrder.Count);
         var sorted = order.Select((k, i) => (k, i)).OrderBy(e => materialOrder[e.k.Material]).ThenBy(e => e.i).Select(e => e.k);
-        foreach (var key in sorted) Merge(key.Material, key.Area, byKey[key], batches);
+        foreach (var key in sorted) Merge(key.Material, key.Area, key.Casts, byKey[key], batches);
         foreach (var b in batches)
         {
             foreach (var r in b.Sources) r.IsBatched = true;
@@ -57,7 +57,7 @@ public static class StaticBatcher
         return batches;
     }
 
-    private static void Merge(Material material, RenderArea? area, List<(MeshRenderer Renderer, int SubMesh)> parts, List<MeshBatch> output)
+    private static void Merge(Material material, RenderArea? area, bool casts, List<(MeshRenderer Renderer, int SubMesh)> parts, List<MeshBatch> output)
     {
         var acc = new Accumulator();
         foreach (var (renderer, sub) in parts)
@@ -66,12 +66,12 @@ public static class StaticBatcher
             var tris = mesh.SubMeshes[sub];
             if (acc.Positions.Count + mesh.Vertices.Length > MaxVertices && acc.Positions.Count > 0)
             {
-                output.Add(acc.ToBatch(material, area, output.Count));
+                output.Add(acc.ToBatch(material, area, casts, output.Count));
                 acc = new Accumulator();
             }
             acc.Append(renderer, mesh, tris);
         }
-        if (acc.Positions.Count > 0) output.Add(acc.ToBatch(material, area, output.Count));
+        if (acc.Positions.Count > 0) output.Add(acc.ToBatch(material, area, casts, output.Count));
     }
 
     private sealed class Accumulator
@@ -112,7 +112,7 @@ public static class StaticBatcher
             if (!Sources.Contains(renderer)) Sources.Add(renderer);
         }
 
-        public MeshBatch ToBatch(Material material, RenderArea? area, int index)
+        public MeshBatch ToBatch(Material material, RenderArea? area, bool casts, int index)
         {
             var mesh = new Mesh
             {
@@ -125,7 +125,7 @@ public static class StaticBatcher
             };
             mesh.SubMeshes.Add(Indices.ToArray());
             mesh.MarkChanged();
-            return new MeshBatch(material, mesh, Sources.ToArray(), area);
+            return new MeshBatch(material, mesh, Sources.ToArray(), area, casts);
         }
     }
 }

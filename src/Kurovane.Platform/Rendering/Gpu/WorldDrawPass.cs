@@ -36,6 +36,8 @@ public sealed unsafe class WorldDrawPass : IDrawPass, IDisposable
     private List<MeshBatch> _batches = new();
     private bool _batchesDirty = true;
     private LitShader? _lit;
+    private ShadowMaps? _shadowMaps;
+    private readonly List<RL.Mesh> _characterMeshes = new();
     private PostProcessor? _post;
     private Texture2D? _softDisc;
 
@@ -98,30 +100,18 @@ public sealed unsafe class WorldDrawPass : IDrawPass, IDisposable
         {
             _batches = StaticBatcher.Build(engine);
             _batchesDirty = false;
+            _shadowMaps?.Invalidate();
         }
 
         var layer = cam.GetComponent<PostProcessLayer>();
         var volume = layer is { IsActiveAndEnabled: true } && quality.PostProcessing ? PostProcessVolume.PickActive(_registry.Volumes.Items) : null;
         bool post = volume?.profile is { AnyActive: true };
-        if (post)
-        {
-            _post ??= new PostProcessor();
-            _post.BeginScene(width, height);
-        }
-
         var background = cam.clearFlags == CameraClearFlags.Skybox ? settings.HorizonColor : cam.backgroundColor;
-        DrawBackground(cam, settings, width, height, post);
 
         float far = cam.farClipPlane * quality.RenderDistanceScale;
         var view = CameraMath.View(cam.Transform.Position, cam.Transform.Rotation);
         var proj = CameraMath.Perspective(cam.fieldOfView, (float)width / Math.Max(1, height), cam.nearClipPlane, far);
         CameraMath.FrustumPlanes(view * proj, _planes);
-
-        RL.Raylib.BeginMode3D(new RL.Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, RL.CameraProjection.Perspective));
-        RL.Rlgl.SetMatrixProjection(Matrix4x4.Transpose(proj));
-        RL.Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
-        // The view mirrors x so the world reads like +X right; outward faces therefore wind the other way on screen.
-        RL.Rlgl.SetCullFace(CullFront);
 
         var sun = Light.PickSun(_registry.Lights.Items);
         var sunDir = sun != null ? Vector3.Normalize(sun.Direction) : Vector3.Normalize(new Vector3(0.3f, -1f, 0.4f));
@@ -133,9 +123,29 @@ public sealed unsafe class WorldDrawPass : IDrawPass, IDisposable
         _forward = cam.Transform.Forward;
         _lit.SetFrame(sunDir, sunColor, ambient, _eye, _forward, new Vector3(background.R, background.G, background.B), fogRange, occlusion);
 
+        // Characters are deformed first: the sun's map of them needs their vertices before the scene is drawn.
+        var eye = cam.Transform.Position;
+        PrepareSkinned(eye);
+        var shadows = quality.ShadowQuality;
+        bool mapped = shadows.Mode == ShadowMode.Map && sun != null && DrawShadowMaps(shadows, sunDir, width, height);
+        if (!mapped) _lit.ClearShadows();
+        bool blobs = shadows.Mode == ShadowMode.Blob || (shadows.Mode == ShadowMode.Map && (!mapped || !shadows.CharactersCast));
+
+        if (post)
+        {
+            _post ??= new PostProcessor();
+            _post.BeginScene(width, height);
+        }
+        DrawBackground(cam, settings, width, height, post);
+
+        RL.Raylib.BeginMode3D(new RL.Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, RL.CameraProjection.Perspective));
+        RL.Rlgl.SetMatrixProjection(Matrix4x4.Transpose(proj));
+        RL.Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
+        // The view mirrors x so the world reads like +X right; outward faces therefore wind the other way on screen.
+        RL.Rlgl.SetCullFace(CullFront);
+
         LastDrawCalls = 0;
         _transparent.Clear();
-        var eye = cam.Transform.Position;
         LastStaticBatchesDrawn = 0;
         LastStaticVertices = 0;
         foreach (var batch in _batches)
@@ -161,9 +171,9 @@ public sealed unsafe class WorldDrawPass : IDrawPass, IDisposable
         // The level is the bulk of the shading: let the rasteriser start on it while the characters are prepared.
         RL.Rlgl.DrawRenderBatchActive();
         GlFlush.Now();
-        DrawSkinned(eye);
+        DrawSkinnedBatches();
         DrawTransparent(eye);
-        if (quality.Shadows) DrawShadows();
+        if (blobs) DrawShadows();
         DrawSprites(cam);
 
         RL.Rlgl.DrawRenderBatchActive();
@@ -255,7 +265,8 @@ public sealed unsafe class WorldDrawPass : IDrawPass, IDisposable
         RL.Rlgl.EnableDepthMask();
     }
 
-    private void DrawSkinned(Vector3 eye)
+    /// <summary>Culls, deforms and uploads the characters seen this frame into their batches.</summary>
+    private void PrepareSkinned(Vector3 eye)
     {
         LastSkinningMilliseconds = 0;
         LastSkinnedVertices = 0;
@@ -345,12 +356,23 @@ public sealed unsafe class WorldDrawPass : IDrawPass, IDisposable
                 batch.Add(part, state.Positions[p], state.Normals[p], fog);
             }
         }
+        foreach (var group in _skinGroups.Values)
+        {
+            foreach (var b in group.Batches) b.Upload();
+        }
+        LastSkinningMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+    }
+
+    private void DrawSkinnedBatches()
+    {
+        if (_registry.Skinned.Count == 0) return;
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
         DrawSkinBatches(transparent: false);
         RL.Rlgl.DrawRenderBatchActive();
         RL.Rlgl.DisableDepthMask();
         DrawSkinBatches(transparent: true);
         RL.Rlgl.EnableDepthMask();
-        LastSkinningMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+        LastSkinningMilliseconds += System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
         if (_skinSlots.Count > _registry.Skinned.Count * 2 + 16) DropStaleSkinSlots();
         if (_skinGroups.Count > 64) DropUnusedSkinGroups();
     }
@@ -375,6 +397,33 @@ public sealed unsafe class WorldDrawPass : IDrawPass, IDisposable
                 LastDrawCalls++;
             }
         }
+    }
+
+    /// <summary>Renders the sun's maps for this view and hands them to the lit shader; false when they cannot be made.</summary>
+    private bool DrawShadowMaps(ShadowQuality shadows, Vector3 sunDir, int width, int height)
+    {
+        _shadowMaps ??= new ShadowMaps();
+        var fit = ShadowFit.Fit(sunDir, _eye, _forward, shadows.Distance, shadows.MapSize);
+        if (!_shadowMaps.RenderLevel(fit, _batches, width, height)) return false;
+        uint characters = 0;
+        // The characters' map covers less ground than the level's, so their shadows get finer texels.
+        var near = ShadowFit.Fit(sunDir, _eye, _forward, shadows.CharacterDistance, Math.Max(8, shadows.CharacterMapSize));
+        if (shadows.CharactersCast)
+        {
+            _characterMeshes.Clear();
+            foreach (var (look, group) in _skinGroups)
+            {
+                if (look.IsTransparent || group.FrameUsed != _frame) continue;
+                foreach (var b in group.Batches)
+                {
+                    if (b.Upload()) _characterMeshes.Add(b.Mesh);
+                }
+            }
+            _shadowMaps.RenderCharacters(near, _characterMeshes, width, height);
+            characters = _shadowMaps.CharacterTexture;
+        }
+        _lit!.SetShadows(fit, _shadowMaps.LevelTexture, near, characters, shadows.FilterTaps);
+        return true;
     }
 
     private void DropStaleSkinSlots()
@@ -515,6 +564,8 @@ public sealed unsafe class WorldDrawPass : IDrawPass, IDisposable
         _skinGroups.Clear();
         _lit?.Dispose();
         _post?.Dispose();
+        _shadowMaps?.Dispose();
+        _shadowMaps = null;
         _lit = null;
         _post = null;
     }
