@@ -76,11 +76,15 @@ public sealed class StationHold
         var offered = _interaction!.offeredAction;
         if (offered != _action)
         {
+            // A player lets go rather than finish what something else offers (a tool lying nearer, say).
+            if (_holding) context.Controls.ReleaseAll();
+            _holding = false;
             _wrongOffer += context.DeltaTime;
             if (_wrongOffer > WrongOfferSeconds)
             {
                 throw new PlaytestException($"at {_what} the player is offered {(offered?.ToString() ?? "nothing")}, not {_action}");
             }
+            return false;
         }
         if (!_holding)
         {
