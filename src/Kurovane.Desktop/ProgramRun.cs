@@ -60,7 +60,9 @@ public static class ProgramRun
         hooks.EngineCreated?.Invoke(engine);
         engine.Log.Info($"Kurovane starting: scene {options.Scene}, seed {engine.Random.Seed}, {(windowed ? "windowed" : "headless")}, {engine.Device.DeviceType}.");
         if (!engine.Content.Exists) engine.Log.Error($"The content folder was not found at {engine.Content.Root}.");
-        if (options.Language != null) engine.Localization.SelectLocale(options.Language);
+        // The language asked for is kept as the player's choice, as the menu keeps it, so the menu opens in it too.
+        if (options.Language != null && engine.Localization.SelectLocale(options.Language))
+            engine.Preferences.SetString(MenuLanguages.PreferenceKey, engine.Localization.SelectedLocale.Name);
         RemoveStaleTemporaryFiles(engine, options);
 
         DesktopHost? host = null;
