@@ -27,7 +27,8 @@ public static class GirlRoomScene
         var canvas = Common.Canvas();
         PlayerRig.Hud(canvas, types);
         var screens = DayScreens.Fields();
-        var core = Common.GameProcessors(types, PlayerRig.RosterFields(roster).Concat(screens).Concat(new (string, Func<Type, JsonNode?>)[] {
+        var widgets = HudWidgets.Add(canvas, types, school: false);
+        var core = Common.GameProcessors(types, PlayerRig.RosterFields(roster).Concat(screens).Concat(widgets).Concat(new (string, Func<Type, JsonNode?>)[] {
             ("goToSchoolDoor", GameTypes.Ref("/GoToSchoolDoor")),
             ("firstDayCups", GameTypes.Ref("/FirstDayCups")),
             ("player", GameTypes.Ref(PlayerRig.PlayerPath)),
@@ -35,7 +36,7 @@ public static class GirlRoomScene
             ("interactionScript", GameTypes.Ref(PlayerRig.PlayerPath)),
             ("camCinemachThirdPers", GameTypes.Ref(PlayerRig.RigPath)),
             ("camaudioSource", GameTypes.Ref(PlayerRig.PlayerPath)) }).ToArray());
-        Common.Clock(types, core.Children[0]);
+        Common.Clock(types, core.Children[0], HudWidgets.ClockFields(school: false));
 
         var roots = new List<Obj>
         {

@@ -5,6 +5,10 @@ namespace Kurovane.Platform;
 /// <summary>The desktop window: opens it (after checking for a display), runs the engine frame by frame at the target rate and closes it.</summary>
 public sealed class DesktopHost
 {
+    /// <summary>The smallest window the player can drag it to; the interface is laid out to read down to this size.</summary>
+    public const int MinimumWidth = 640;
+    public const int MinimumHeight = 360;
+
     private readonly DesktopHostOptions _options;
 
     public DesktopHost(DesktopHostOptions options) => _options = options;
@@ -30,6 +34,7 @@ public sealed class DesktopHost
             engine.Log.Error("The window could not be opened.");
             return false;
         }
+        Raylib.SetWindowMinSize(MinimumWidth, MinimumHeight);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(Math.Max(0, _options.TargetFrameRate));
         // The game's own pacing wish starts where the host starts, so an uncapped run stays uncapped.

@@ -34,6 +34,7 @@ public static class GameSetup
         engine.Resources.RegisterProvider<SceneObject>(path => RagdollFor(engine, path));
         UiSystem.Install(engine, headless: !windowed);
         CharacterDebugView.Install(engine, headless: !windowed);
+        if (windowed) DetectionArrowDrawPass.Install(engine);
         bool soundDevice = windowed && HasSoundHardware();
         if (windowed && !soundDevice) engine.Log.Info("No sound card found; the game runs silent.");
         AudioSystem.Install(engine, enableDevice: soundDevice);
