@@ -3,22 +3,30 @@ using System.Text.Json.Nodes;
 namespace Kurovane.SceneGen;
 
 /// <summary>
-/// The screens between days on the scenes' canvas: the day's conclusion and lesson summary (black, two lines of text
-/// and its controls), the card with the date and the day's name that also shows the endings, and the tip line. They
-/// sit after the HUD so that they cover it. Returns the scene controller's fields that point at them.
+/// The screens between days on a canvas of their own over the HUD's: the day's conclusion and lesson summary (black, two
+/// lines of text and its controls), the card with the date and the day's name that also shows the endings, and the tip
+/// line. Returns the scene controller's fields that point at them.
 /// </summary>
 public static class DayScreens
 {
-    private const string Root = "/Canvas";
+    private const string Root = "/DayScreens";
+
+    /// <summary>Drawn over the HUD's canvas, whatever the HUD holds.</summary>
+    public const int SortOrder = 10;
     private const string Conclusion = Root + "/Conclusion";
     private const string Card = Root + "/StartScreen";
 
     // Anchors: (0, 0) is the screen's top left and (1, 1) its bottom right; positions in pixels of a 1920 x 1080 screen.
     private static readonly double[] TopLeft = [0, 0], BottomRight = [1, 1], Middle = [0.5, 0.5];
 
-    public static (string Field, Func<Type, JsonNode?> Value)[] Add(Obj canvas, GameTypes types)
+    /// <summary>The screens' canvas, a root object of the scene.</summary>
+    public static Obj Canvas(GameTypes types) => new Obj("DayScreens")
+        .With(C.Of("Canvas", new JsonObject { ["SortOrder"] = SortOrder }))
+        .With(C.Of("RectTransform"))
+        .Add(TipLine(), ConclusionScreen(types), StartCard(types));
+
+    public static (string Field, Func<Type, JsonNode?> Value)[] Fields()
     {
-        canvas.Add(TipLine(), ConclusionScreen(types), StartCard(types));
         return new (string, Func<Type, JsonNode?>)[]
         {
             ("tipText", GameTypes.Ref(Root + "/TipText")),

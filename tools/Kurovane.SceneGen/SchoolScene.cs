@@ -22,7 +22,7 @@ public static class SchoolScene
 
         var canvas = Common.Canvas();
         PlayerRig.Hud(canvas, types);
-        var screens = DayScreens.Add(canvas, types);
+        var screens = DayScreens.Fields();
         var widgets = HudWidgets.Add(canvas, types, school: true);
         var core = Common.GameProcessors(types,
             PlayerRig.RosterFields(roster).Concat(screens).Concat(widgets).Concat(new (string, Func<Type, JsonNode?>)[]
@@ -34,11 +34,12 @@ public static class SchoolScene
                 ("toolInformation", ToolModels.Layout(roster)),
                 ("bloodSplatterableToolMaterials", ToolModels.BloodMaterials(roster)),
                 ("weaponEquipScript", GameTypes.Ref(PlayerRig.PlayerPath)),
-            }).ToArray());
+            }).Concat(TalkObjects.CoreFields()).ToArray());
         Common.Clock(types, core.Children[0], new (string, Func<Type, JsonNode?>)[]
         {
             ("goToHomeObject", GameTypes.Ref("/GoHomeDoor")),
             ("clock", GameTypes.Ref("/Canvas/ClockText")), ("clockText", GameTypes.Ref("/Canvas/PeriodText")),
+            ("phone", GameTypes.Ref(TalkObjects.PhonePath)),
         }.Concat(HudWidgets.ClockFields(school: true)).ToArray());
 
         var roots = new List<Obj>
@@ -52,15 +53,18 @@ public static class SchoolScene
             new Obj("GoHomeDoor").At(PlayerExit).Inactive().With(C.Box(size: PlayerExitSize, trigger: true))
                 .WithGame(types, "CompleteGameScript", ("GameCore", GameTypes.Ref(Common.GameCorePath)), ("leaveOrGo", _ => false)),
             new Obj("PlayerSpawn").At(5, 0, -48),
-            PlayerRig.Player(types, new V3(5, 0, -48), roster).Add(HudWidgets.GuideArrow(types)),
+            PlayerRig.Player(types, new V3(5, 0, -48), roster).Also(p => TalkObjects.WirePlayer(p, types)).Add(HudWidgets.GuideArrow(types)),
             PlayerRig.CameraRig(types),
             PlacesGroup(),
             Common.Light("Sun", new V3(0, 30, -60), new V3(48, 28, 0), "#FFF2DE", 0.7),
             core,
             canvas,
+            DayScreens.Canvas(types),
             Common.EventSystem(),
             Common.Camera(new V3(4, 3.4, -50), new V3(7.5, -12, 0), 300).With(C.Of("CameraBrain")),
         };
+        roots.AddRange(PauseMenuRig.Objects(types));
+        roots.AddRange(TalkObjects.Roots(types, roster));
         return new JsonObject { ["objects"] = new JsonArray(roots.Select(r => (JsonNode)r.ToJson()).ToArray()) };
     }
 

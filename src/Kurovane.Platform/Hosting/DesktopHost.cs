@@ -44,17 +44,25 @@ public sealed class DesktopHost
         return true;
     }
 
-    /// <summary>Runs frames until the window closes, the engine asks to quit, or the frame budget runs out.</summary>
+    /// <summary>
+    /// Runs frames until the window closes, the engine asks to quit, or the frame budget runs out; a screenshot asked
+    /// for is taken of the last frame, or of one more frame when the run ended another way.
+    /// </summary>
     public FrameStats Run(Engine engine)
     {
         var stats = new FrameStats();
         int frame = 0;
         bool first = true;
+        bool shotAsked = false;
         while (!Raylib.WindowShouldClose() && !engine.QuitRequested)
         {
             frame++;
             bool last = _options.MaxFrames > 0 && frame >= _options.MaxFrames;
-            if (last && _options.ScreenshotPath != null) Renderer!.RequestScreenshot(_options.ScreenshotPath);
+            if (last && _options.ScreenshotPath != null)
+            {
+                Renderer!.RequestScreenshot(_options.ScreenshotPath);
+                shotAsked = true;
+            }
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
 
             stats.BeginFrame();
@@ -62,6 +70,12 @@ public sealed class DesktopHost
             stats.EndFrame();
             first = false;
             if (last) break;
+        }
+        // However the run ended (a clock time, a script, the window closed), the picture shows its end.
+        if (_options.ScreenshotPath != null && !shotAsked)
+        {
+            Renderer!.RequestScreenshot(_options.ScreenshotPath);
+            engine.Step(Raylib.GetFrameTime());
         }
         return stats;
     }

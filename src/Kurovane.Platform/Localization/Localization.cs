@@ -48,9 +48,10 @@ public sealed class Localization
         }
     }
 
-    /// <summary>A locale by its English name or code, or null.</summary>
+    /// <summary>A locale by its English name or code, or null. "Portuguese", the usual English spelling, finds the locale stored as "Portugese".</summary>
     public static Locale? FindLocale(string nameOrCode)
     {
+        if (string.Equals(nameOrCode, "Portuguese", StringComparison.OrdinalIgnoreCase)) nameOrCode = "Portugese";
         foreach (var l in AvailableLocales)
         {
             if (string.Equals(l.Name, nameOrCode, StringComparison.OrdinalIgnoreCase) || string.Equals(l.Code, nameOrCode, StringComparison.OrdinalIgnoreCase)) return l;

@@ -50,6 +50,9 @@ public partial class InteractionScript
         return angle < BehindAngle ? AttackingDirection.FromFront : AttackingDirection.FromBehind;
     }
 
+    /// <summary>How the last attack was played: "TwoHanded", "FromFront" or "FromBehind"; null before the first.</summary>
+    [NonSerialized] public string? lastAttack;
+
     /// <summary>The whole attack on a student, from freezing both to the blood it leaves.</summary>
     public IEnumerator AttackScene(Interactable npc)
     {
@@ -61,6 +64,7 @@ public partial class InteractionScript
         npc.AIStop(true);
         if (player != null) player.halted = true;
         isKillingAPerson = true;
+        lastAttack = toolInform?.toolType == ToolScript.ToolType.TwoHanded ? "TwoHanded" : direction.ToString();
 
         yield return IdentifyAttackingAnimation(direction, npc);
 

@@ -191,15 +191,6 @@ public partial class GameScript : Component
 
     // ---- hand-overs from the carrier ----
 
-    /// <summary>The school scene is ready to be rebuilt from a save made at school.</summary>
-    public void LoadGame(string savename)
-    {
-        // Completed with saving and loading; until then the hand-over is only recorded.
-        handedOverCall = nameof(LoadGame);
-        handedOverSaveName = savename;
-        Engine.Log.Info($"GameScript.LoadGame({savename})");
-    }
-
     /// <summary>
     /// Starts a school day: the player, the dead contacts, the tools, then teachers, playable girls and students; the
     /// rival (the first day's, the carried one or a new pick) and its announcement; the clock at 8:00 and the start screen.
@@ -612,21 +603,6 @@ public partial class GameScript : Component
 
     /// <summary>Clears the blood from the tools' materials.</summary>
     public void CleanBloodFromTools() => PlayerAvatarSetup.CleanBloodFromTools(this);
-
-    /// <summary>Applies the device's recommended graphics settings; completed with the pause menu's settings.</summary>
-    public void SetRecommendedSettings(bool refresh)
-    {
-    }
-
-    /// <summary>Shows the touch buttons on handhelds; completed with the pause menu's settings.</summary>
-    public void CheckDevice()
-    {
-    }
-
-    /// <summary>The first school day's messages about the rival; completed with the first day's events.</summary>
-    public void SendFirstRivalNotifications()
-    {
-    }
 
     /// <summary>Switches the phone to the third-person camera; completed with the phone camera.</summary>
     private void PhoneToThirdPersonCamera() => thirdPersonCameraRequests++;

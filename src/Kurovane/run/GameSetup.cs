@@ -38,6 +38,7 @@ public static class GameSetup
         bool soundDevice = windowed && HasSoundHardware();
         if (windowed && !soundDevice) engine.Log.Info("No sound card found; the game runs silent.");
         AudioSystem.Install(engine, enableDevice: soundDevice);
+        SaveSlots.RecoverInterruptedSaves(engine);
     }
 
     // Opening audio on a machine without a sound card floods the terminal with the sound library's errors.

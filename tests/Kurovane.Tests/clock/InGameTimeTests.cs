@@ -14,6 +14,10 @@ public sealed class InGameTimeTests : IDisposable
     private readonly SceneObject _wayHome;
     private readonly Transform _desk;
 
+    // What the phone shows: its message rows, each with whether the phone rang for it.
+    private List<(PhoneNotification, bool)> Received() =>
+        _phone.MessageRows().Select(r => (r.notification!, _phone.ringCount > 0)).ToList();
+
     public InGameTimeTests()
     {
         _world = new TestWorld(useRepositoryContent: true);
@@ -95,13 +99,13 @@ public sealed class InGameTimeTests : IDisposable
         _world.Engine.Time.TimeScale = 0f;
         _world.RunSeconds(30);
         Assert.Equal(800, _clock.worldTime);
-        Assert.Empty(_phone.receivedNotifications);
+        Assert.Empty(Received());
         Assert.Empty(_alert.shownHints);
 
         _world.Engine.Time.TimeScale = 1f;
         Minutes(1);
         Assert.Equal(801, _clock.worldTime);
-        Assert.Equal((message, true), Assert.Single(_phone.receivedNotifications));
+        Assert.Equal((message, true), Assert.Single(Received()));
         Assert.Equal(AlertWindow.HintText.ClassTime, Assert.Single(_alert.shownHints));
     }
 
@@ -211,10 +215,10 @@ public sealed class InGameTimeTests : IDisposable
 
         if (!delivered)
         {
-            Assert.Empty(_phone.receivedNotifications);
+            Assert.Empty(Received());
             return;
         }
-        Assert.Equal((message, withSound), Assert.Single(_phone.receivedNotifications));
+        Assert.Equal((message, withSound), Assert.Single(Received()));
     }
 
     [Fact]

@@ -1,0 +1,106 @@
+using System.Text.Json.Nodes;
+using static Kurovane.SceneGen.Obj;
+using static Kurovane.SceneGen.Shapes;
+
+namespace Kurovane.SceneGen;
+
+/// <summary>
+/// Builds the main menu ("MainMenuAlt"): an empty classroom after school, the evening sun low in its windows, where
+/// the chosen girl stands by the desks facing the camera. The menu's screen (panels, buttons) is built by the menu
+/// itself over this stage; the scene holds the menu components, the music and the camera.
+/// </summary>
+public static class MainMenuScene
+{
+    /// <summary>Where the girls stand (the character selection places them here).</summary>
+    public static readonly V3 Spot = new(20.75, 0, -75);
+
+    private const double West = 15.0, East = 28.0, South = -81.0, North = -71.5, Height = 3.0;
+
+    public static readonly string[] MusicTracks = ["MainTheme", "AfterClass", "CrimsonRoom", "HallwayWhispers", "MorningBell"];
+
+    public static JsonObject Build(GameTypes types, Roster? roster)
+    {
+        var cameraAt = new V3(20.1, 1.05, -77.55);
+        var stage = new Obj("Stage").With(C.Of("StaticBatch"));
+        Room(stage);
+        Furniture(stage);
+
+        var roots = new List<Obj>
+        {
+            stage,
+            Common.Light("Sun", new V3(20, 6, -72), new V3(34, 205, 0), "#FFC48A", 0.72),
+            Common.Camera(cameraAt, new V3(1, 0, 0), 60).With(C.Of("PostProcessLayer"))
+                .With(C.Of("PostProcessVolume", new JsonObject { ["profile"] = C.Resource("PostProcessing/School") })),
+            Common.EventSystem(),
+            new Obj("Canvas").With(C.Of("Canvas", new JsonObject { ["ReferenceResolution"] = new JsonArray(1920, 1080), ["MatchWidthOrHeight"] = 0.5 }))
+                .With(C.Of("RectTransform")),
+            new Obj("MainMenu").WithGame(types, "MainMenuScript",
+                ("mMCScript", GameTypes.Ref("/CharacterSelection")),
+                ("infoHandlerTemplate", _ => new JsonObject { ["template"] = "InformationHandler" }),
+                ("postProcessLayer", GameTypes.Ref("/Main Camera"))),
+            // The girls look at this object: it stands where the camera is.
+            new Obj("CharacterSelection").At(cameraAt).WithGame(types, "MainMenuCharacterScript", CharacterFields(roster)),
+            new Obj("Music").With(C.Of("AudioSource", new JsonObject { ["outputGroupName"] = "Music" }))
+                .WithGame(types, "GameAudioScript",
+                    ("audioNames", _ => new JsonArray(MusicTracks.Select(t => (JsonNode)t).ToArray())),
+                    ("source", GameTypes.Ref("/Music"))),
+        };
+        return new JsonObject { ["objects"] = new JsonArray(roots.Select(r => (JsonNode)r.ToJson()).ToArray()) };
+    }
+
+    private static (string, Func<Type, JsonNode?>)[] CharacterFields(Roster? roster)
+    {
+        if (roster == null) return [];
+        static JsonNode Entry(string n) => new JsonObject
+        {
+            ["NPC"] = C.Resource("Data/NPCs/" + n),
+            ["model"] = C.Resource($"Characters/{n}/{n}"),
+        };
+        return [("charModels", _ => new JsonArray(roster.Playable.Select(Entry).ToArray()))];
+    }
+
+    private static void Room(Obj stage)
+    {
+        stage.Group("Floors").Add(
+            Span("Floor", new V3(West, -0.1, South), new V3(East, 0, North), "RoomFloor"),
+            Span("Ceiling", new V3(West, Height, South), new V3(East, Height + 0.1, North), "RoomCeiling"));
+        var walls = new Walls(stage, 0, Height, "SchoolTrim");
+        walls.AlongX("Window Wall", North, West, East, "SchoolWall",
+            windows: [new(17.6, 2.0, 0.9, 2.6), new(20.4, 2.0, 0.9, 2.6), new(23.2, 2.0, 0.9, 2.6), new(26.0, 2.0, 0.9, 2.6)]);
+        walls.AlongZ("Board Wall", West, South, North, "SchoolWall");
+        walls.AlongZ("Corridor Wall", East, South, North, "SchoolWall", doors: [-73.5]);
+
+        // The evening outside the windows: a warm sky over the roofs across the yard.
+        var outside = stage.Group("Outside");
+        outside.Add(
+            Span("Evening Sky", new V3(12, 0.5, -64), new V3(31, 9, -63.8), "LampGlow"),
+            Span("Evening Band", new V3(12, 0.5, -64.2), new V3(31, 1.9, -64.0), "Curtain"),
+            Span("Far Roofs", new V3(12, 0, -66.5), new V3(31, 1.45, -66), "SchoolRoof"),
+            Span("Far Block", new V3(21.5, 0, -66.4), new V3(26.5, 2.3, -66.1), "SchoolWallOuter"),
+            Sphere("Tree Crown", new V3(16.2, 2.1, -68.5), new V3(2.4, 2.0, 1.6), "Leaves"));
+
+        stage.Add(
+            Span("Chalkboard", new V3(West + 0.1, 1.0, -79.2), new V3(West + 0.14, 2.2, -75.2), "Chalkboard"),
+            Span("Chalk Rail", new V3(West + 0.1, 0.96, -79.2), new V3(West + 0.22, 1.0, -75.2), "SchoolTrim"),
+            Span("Notice Board", new V3(East - 0.14, 1.2, -79.6), new V3(East - 0.1, 2.1, -77.8), "Cork"),
+            Span("Curtain Left", new V3(16.35, 0.9, North - 0.2), new V3(16.75, 2.75, North - 0.12), "Curtain"),
+            Span("Curtain Right", new V3(27.05, 0.9, North - 0.2), new V3(27.45, 2.75, North - 0.12), "Curtain"));
+    }
+
+    private static void Furniture(Obj stage)
+    {
+        var desks = stage.Group("Desks");
+        // Rows of desks facing the board, left empty after the last lesson; a gap where the girl stands.
+        int n = 0;
+        foreach (double x in new[] { 17.2, 18.9, 22.6, 24.3, 26.0 })
+        {
+            foreach (double z in new[] { -79.6, -77.4, -75.2, -73.0 })
+            {
+                if (x > 22 && x < 23 && z > -76) continue;
+                desks.Add(Instance("StudentDesk", $"Desk {n++}").At(x, Templates.SeatHeight, z).Yaw(-90));
+            }
+        }
+        stage.Add(
+            Cube("Books On Desk", new V3(24.3, 0.8, -75.0), new V3(0.28, 0.08, 0.22), "BookBlue"));
+    }
+}
