@@ -117,9 +117,10 @@ public sealed class PerceptionWorld : IDisposable
             W.Step(5 * count);
             return;
         }
-        int target = eyes[0].looks + count;
-        for (int i = 0; i < 10 * count && eyes[0].looks < target; i++) W.Step();
-        Xunit.Assert.Equal(target, eyes[0].looks);
+        var targets = eyes.Select(e => e.looks + count).ToArray();
+        bool Done() => eyes.Select((e, i) => !e.IsAlive() || e.looks >= targets[i]).All(x => x);
+        for (int i = 0; i < 10 * count && !Done(); i++) W.Step();
+        Xunit.Assert.True(Done(), "every character looked");
     }
 
     public void Seconds(float seconds) => W.Step((int)MathF.Ceiling(seconds / CharacterWorld.Frame));
