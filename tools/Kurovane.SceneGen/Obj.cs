@@ -82,6 +82,23 @@ public sealed class Obj
         return this;
     }
 
+    /// <summary>Runs a change on this object in the middle of an expression.</summary>
+    public Obj Also(Action<Obj> change)
+    {
+        change(this);
+        return this;
+    }
+
+    /// <summary>Adds field values to a component this object already has; nothing when it has none of that type.</summary>
+    public Obj SetFields(string componentType, JsonObject fields)
+    {
+        var component = _components.FirstOrDefault(c => (string?)c["type"] == componentType);
+        if (component == null || fields.Count == 0) return this;
+        if (component["fields"] is not JsonObject existing) component["fields"] = existing = new JsonObject();
+        foreach (var (name, value) in fields) existing[name] = value?.DeepClone();
+        return this;
+    }
+
     /// <summary>Field values for a component the template already has.</summary>
     public Obj Override(string componentType, JsonObject fields)
     {

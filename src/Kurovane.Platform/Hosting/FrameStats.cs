@@ -30,6 +30,6 @@ public sealed class FrameStats
         return sorted[Math.Clamp(index, 0, sorted.Length - 1)];
     }
 
-    /// <summary>One line: number of frames, mean and p99 frame times.</summary>
-    public string Summary() => $"{Count} frames, mean frame {MeanMs:0.000} ms, p99 {PercentileMs(0.99):0.000} ms";
+    /// <summary>One line: number of frames, mean, median and p99 frame times.</summary>
+    public string Summary() => $"{Count} frames, mean frame {MeanMs:0.000} ms, median {PercentileMs(0.5):0.000} ms, p99 {PercentileMs(0.99):0.000} ms";
 }

@@ -72,6 +72,19 @@ public sealed class ScrollList : Component, IScrollHandler, IDragHandler
         return row;
     }
 
+    /// <summary>
+    /// Takes an existing child (a row a scene file lays out) as the next row; it keeps its name and components.
+    /// A row already in the list is left where it is.
+    /// </summary>
+    public void AdoptRow(SceneObject row)
+    {
+        if (_rows.Contains(row)) return;
+        if (row.Transform.Parent != Transform) row.Transform.SetParent(Transform, worldPositionStays: false);
+        if (row.GetComponent<RectTransform>() == null) row.AddComponent<RectTransform>();
+        _rows.Add(row);
+        PlaceRows();
+    }
+
     /// <summary>Removes every row and scrolls back to the top.</summary>
     public void Clear()
     {

@@ -441,9 +441,6 @@ public partial class InteractionScript : Component
         Talk(npc);
     }
 
-    /// <summary>Opens the conversation with a student. The conversation screens come with the dialogue work; until then this is where it starts.</summary>
-    private void Talk(Interactable npc) => Engine.Log.Info($"{Name}: the player talks to {npc.GameObject.Name}.");
-
     /// <summary>Shows that the student will not talk now.</summary>
     public void StudentCantTalkHint() => alertWindow?.ShowWindow(AlertWindow.HintText.NPCCantTalk);
 

@@ -58,6 +58,7 @@ public static class PlayerAvatarSetup
         avatar.Transform.LocalPosition = AvatarOffset;
 
         var anim = avatar.GetComponent<Animator>();
+        GivePhoneTheAvatar(game, avatar, anim);
         AddStepSounds(game, avatar);
         var playerscript = game.playerscript;
         if (playerscript != null) playerscript.anim = anim;
@@ -75,6 +76,14 @@ public static class PlayerAvatarSetup
         if (atSchool) TagPlayerDesk(game);
         playerscript?.SetBloodSplatter(ThirdPersonCam.BloodSplatterlevel.Zero);
         return avatar;
+    }
+
+    // The phone's camera hides and shows the avatar and switches her selfie pose.
+    private static void GivePhoneTheAvatar(GameScript game, SceneObject avatar, Animator? anim)
+    {
+        if (game.phoneScript == null) return;
+        game.phoneScript.playerModel = avatar;
+        game.phoneScript.playerAnim = anim;
     }
 
     /// <summary>The first entry with the name; later entries of the same name are never used.</summary>
