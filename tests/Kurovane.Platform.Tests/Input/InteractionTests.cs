@@ -51,6 +51,7 @@ public sealed class InteractionTests
     [InlineData("Hold", new[] { 6, 1 }, "started||||performed||canceled")]
     [InlineData("Hold", new[] { 3, 2 }, "started|||canceled|")]
     [InlineData("Hold(duration=0.2)", new[] { 4, 1 }, "started||performed||canceled")]
+    [InlineData("Hold(duration=1e39)", new[] { 6, 1 }, "started||||performed||canceled")]
     // Tap: performed on a quick release; held too long it is canceled while still held.
     [InlineData("Tap", new[] { 2, 2 }, "started||performed|")]
     [InlineData("Tap", new[] { 5, 2 }, "started|||canceled|||")]
@@ -100,6 +101,18 @@ public sealed class InteractionTests
         rig.Devices.SetGamepadAxis(GamepadAxis.RightTrigger, 0.55f);
         rig.Frame();
         Assert.False(act.IsPressed());
+    }
+
+    [Fact]
+    public void A_parameter_too_large_for_a_float_reads_as_its_default()
+    {
+        var rig = new InputTestRig();
+        string json = Asset("", ("", "<Mouse>/delta", false)).Replace("\"action\": \"Act\"", "\"action\": \"Act\", \"processors\": \"scaleVector2(x=1e39,y=2)\"")
+            .Replace("\"type\": \"Button\"", "\"type\": \"Value\", \"expectedControlType\": \"Vector2\"");
+        var act = rig.Load(json).FindAction("Act")!;
+        rig.Devices.MoveMouseBy(new Vector2(3, -4));
+        rig.Frame();
+        Assert.Equal(new Vector2(3, 8), act.ReadValue<Vector2>());
     }
 
     [Fact]
