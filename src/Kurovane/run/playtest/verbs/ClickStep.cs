@@ -31,8 +31,8 @@ public sealed class ClickStep : PlaytestStep
 
     public override bool Tick(PlaytestContext context)
     {
-        var input = UiSystem.Of(context.Engine)?.Input as ScriptedUiInput
-            ?? throw new PlaytestException("clicking needs the scripted pointer of a headless run");
+        var (input, pointer) = OverlayUiInput.ScriptedPointer(context.Engine)
+            ?? throw new PlaytestException("the scene has no screen interface to click");
         switch (_phase)
         {
             case 0:
@@ -44,11 +44,11 @@ public sealed class ClickStep : PlaytestStep
                     return false;
                 }
                 var at = button.GameObject.GetComponent<RectTransform>()!.ScreenRect.Center;
-                input.PressAt(at.X, at.Y);
+                input.PressAt(at.X, at.Y, pointer);
                 _phase = 1;
                 return false;
             case 1:
-                input.Release();
+                input.Release(pointer);
                 _phase = 2;
                 return false;
             default:
