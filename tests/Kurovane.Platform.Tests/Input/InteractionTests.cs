@@ -168,4 +168,23 @@ public sealed class InteractionTests
         var asset = rig.Load(Asset("", ("", path, false), ("", path, false)));
         Assert.Equal(2, asset.Warnings.Count(w => w.Contains($"unknown control path \"{path}\"", StringComparison.Ordinal)));
     }
+
+    [Fact]
+    public void A_typical_player_and_interface_asset_loads_with_warnings_only_for_devices_not_here()
+    {
+        string[] paths =
+        [
+            "<Gamepad>/leftStick", "<Keyboard>/w", "<Keyboard>/upArrow", "<Keyboard>/s", "<Keyboard>/downArrow",
+            "<Gamepad>/rightStick", "<Mouse>/delta", "<Pointer>/delta", "<Gamepad>/rightTrigger", "<Mouse>/leftButton",
+            "<Touchscreen>/primaryTouch/tap", "<Gamepad>/leftStick/up", "<Gamepad>/rightStick/up", "<Gamepad>/dpad/up",
+            "<Keyboard>/enter", "<Keyboard>/numpadEnter", "*/{Submit}", "*/{Cancel}", "<Mouse>/position", "<Pointer>/position",
+            "<Touchscreen>/touch*/position", "<Touchscreen>/touch*/press", "<Mouse>/scroll", "<Mouse>/rightButton",
+            "<Mouse>/middleButton", "<Gamepad>/buttonSouth", "<Keyboard>/escape",
+            "<Joystick>/stick", "<Joystick>/trigger", "<XRController>/{PrimaryAction}", "<Pen>/tip", "<XRController>/devicePosition",
+        ];
+        var rig = new InputTestRig();
+        var asset = rig.Load(Asset("", paths.Select(p => ("", p, false)).ToArray()));
+        Assert.Equal(["<Joystick>/stick", "<Joystick>/trigger", "<XRController>/{PrimaryAction}", "<Pen>/tip", "<XRController>/devicePosition"],
+            asset.Warnings.Select(w => w[(w.IndexOf("path \"", StringComparison.Ordinal) + 6)..w.IndexOf("\";", StringComparison.Ordinal)]));
+    }
 }
