@@ -98,6 +98,12 @@ public sealed class FileWriteSafetyTests : IDisposable
         Assert.Equal([".Slot2.qlmz.12345678.tmp", ".Slot3.qlmz.NOTHEX00.tmp", ".Slot4.qlmz.deadbeef.tmp", "notes.tmp"],
             Directory.GetFiles(_dir).Select(Path.GetFileName).Order(StringComparer.Ordinal));
         Assert.Equal(0, _files.RemoveStaleTemporaryFiles(Path.Combine(_dir, "missing")));
+
+        // In a folder that is not ours, only the leftovers of writes to the named file go.
+        Make(".other.json.0a1b2c3d.tmp", TimeSpan.FromHours(3));
+        Make(".state.json.0a1b2c3d.tmp", TimeSpan.FromHours(3));
+        Assert.Equal(1, _files.RemoveStaleTemporaryFiles(_dir, "state.json"));
+        Assert.True(File.Exists(Path.Combine(_dir, ".other.json.0a1b2c3d.tmp")));
     }
 
     private Engine Restart()
