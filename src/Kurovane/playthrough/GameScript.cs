@@ -236,6 +236,7 @@ public partial class GameScript : Component
             {
                 // She is dead already (the day is being replayed after an arrest) or missing from the roster: no announcement.
                 Engine.Log.Warning($"{Name}: the first school day's rival {FirstRivalName} is not in the school; the day has no rival.");
+                AnnounceNoRival();
                 return;
             }
             AnnounceRival(Localize("GameStartMioraKasugane"));
@@ -260,7 +261,11 @@ public partial class GameScript : Component
         if (gameMode == GameMode.Yangire) GetRandomRival();
         else GetFemaleRival();
         if (rival != null) AnnounceRival(CheckGenderAndReturnLocVictimTex());
-        else Engine.Log.Warning($"{Name}: no candidate for a new rival in {gameMode} mode; the day has no rival.");
+        else
+        {
+            Engine.Log.Warning($"{Name}: no candidate for a new rival in {gameMode} mode; the day has no rival.");
+            AnnounceNoRival();
+        }
     }
 
     private void AnnounceRival(string text)
