@@ -14,6 +14,7 @@ public static class Palette
         new("SchoolWall", "#F5E8CE", 0.18),
         new("SchoolWallOuter", "#FBEBCF"),
         new("SchoolTrim", "#8A5A36"),
+        new("ClockHand", "#2B2A2E"),
         new("SchoolRoof", "#8E4A3A"),
         new("RoofTop", "#8F918D"),
         new("Ceiling", "#F7F4EC", 0.3),

@@ -47,6 +47,7 @@ public static class SchoolScene
             school,
             Desks(types, roster),
             Doors(),
+            Clocks.Build(types, ClockPlaces()),
             // Characters going home leave through this volume; the player's way home opens at home time.
             new Obj("GoHomeNPCDoor").At(CharacterExit).With(C.Box(new V3(0, 1, 0), new V3(4, 2, 1), trigger: true))
                 .WithGame(types, "NPCGoHomePanel", ("GameCore", GameTypes.Ref(Common.GameCorePath))),
@@ -130,8 +131,6 @@ public static class SchoolScene
             Cylinder("Canopy Post East", new V3(3.1, 1.43, South - 2.0), 0.16, 2.85, "SchoolTrim").Blocker(),
             new Obj("Clock Face").At(1, 3.95, South - 0.13).Rotated(new V3(90, 0, 0)).Scaled(1.0, 0.02, 1.0).With(C.Mesh("Cylinder", "Porcelain")),
             new Obj("Clock Rim").At(1, 3.95, South - 0.11).Rotated(new V3(90, 0, 0)).Scaled(1.12, 0.02, 1.12).With(C.Mesh("Cylinder", "SchoolTrim")),
-            Span("Clock Hour Hand", new V3(0.97, 3.95, South - 0.17), new V3(1.03, 4.22, South - 0.15), "SchoolTrim"),
-            Span("Clock Minute Hand", new V3(1.0, 3.92, South - 0.17), new V3(1.36, 3.98, South - 0.15), "SchoolTrim"),
             Span("Step", new V3(-1.2, 0, South - 1.2), new V3(3.2, 0.02, South - 0.1), "HallFloor"));
     }
 
@@ -473,6 +472,13 @@ public static class SchoolScene
             var at = centre + (along == 'x' ? new V3(u, 0.32, 0) : new V3(0, 0.32, u));
             parent.Add(Sphere($"{name} Flower {i}", at, new V3(0.3, 0.22, 0.3), colours[i % 3]));
         }
+    }
+
+    /// <summary>Where the clock faces hang: over the main entrance, and on each classroom's board wall.</summary>
+    private static IEnumerable<(string, V3, double)> ClockPlaces()
+    {
+        yield return ("Building Clock", new V3(1, 3.95, South - 0.15), 0.5);
+        foreach (var (cls, west) in Classes) yield return ($"Clock {cls}", new V3(west + 7 + 3.2, 2.45, North - 0.14), 0.21);
     }
 
     private static Obj PlacesGroup()
