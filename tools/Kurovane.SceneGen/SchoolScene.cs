@@ -398,6 +398,8 @@ public static class SchoolScene
             Span("Gate Cap West", new V3(2.4, 1.7, -86.5), new V3(3.0, 1.8, -85.5), "SchoolRoof"),
             Span("Gate Cap East", new V3(7.0, 1.7, -86.5), new V3(7.6, 1.8, -85.5), "SchoolRoof"));
 
+        Fence(yard.Group("Fence"));
+
         var trees = yard.Group("Trees");
         int t = 0;
         foreach (double z in new double[] { -40, -50, -60, -70, -80 })
@@ -458,6 +460,40 @@ public static class SchoolScene
             seats.Add(($"{BenchesPath}/{name}/Seat", pos + new V3(Math.Sin(rad) * 0.02, Templates.SeatHeight, Math.Cos(rad) * 0.02)));
         }
         return seats;
+    }
+
+    /// <summary>A railing fence just outside the hedges, round the yard's sides and front, open at the gate.</summary>
+    private static void Fence(Obj fence)
+    {
+        const double height = 1.5, westX = -14.9, eastX = 24.9, frontZ = -86.9;
+        void Run(string name, V3 from, V3 to)
+        {
+            var along = to - from;
+            double length = Math.Sqrt(along.X * along.X + along.Z * along.Z);
+            int posts = Math.Max(1, (int)Math.Round(length / 2.5));
+            for (int i = 0; i <= posts; i++)
+            {
+                var at = from + along * (i / (double)posts);
+                fence.Add(Span($"{name} Post {i}", at + new V3(-0.05, 0, -0.05), at + new V3(0.05, height, 0.05), "FenceMetal"));
+            }
+            foreach (double y in new[] { 0.35, height - 0.1 })
+            {
+                var lo = new V3(Math.Min(from.X, to.X) - 0.03, y - 0.03, Math.Min(from.Z, to.Z) - 0.03);
+                var hi = new V3(Math.Max(from.X, to.X) + 0.03, y + 0.03, Math.Max(from.Z, to.Z) + 0.03);
+                fence.Add(Span($"{name} Rail {y}", lo, hi, "FenceMetal"));
+            }
+            // Pickets between the posts: thin bars every 25 cm.
+            int bars = (int)(length / 0.25);
+            for (int i = 1; i < bars; i++)
+            {
+                var at = from + along * (i / (double)bars);
+                fence.Add(Span($"{name} Bar {i}", at + new V3(-0.012, 0.05, -0.012), at + new V3(0.012, height - 0.05, 0.012), "FenceMetal"));
+            }
+        }
+        Run("West", new V3(westX, 0, frontZ), new V3(westX, 0, South - 0.2));
+        Run("East", new V3(eastX, 0, frontZ), new V3(eastX, 0, South - 0.2));
+        Run("Front West", new V3(westX, 0, frontZ), new V3(2.4, 0, frontZ));
+        Run("Front East", new V3(7.6, 0, frontZ), new V3(eastX, 0, frontZ));
     }
 
     private static void FlowerBed(Obj parent, string name, V3 centre, double sizeX, double sizeZ, char along)
