@@ -64,7 +64,7 @@ public static class SchoolScene
             Common.EventSystem(),
             Common.Camera(new V3(4, 3.4, -50), new V3(7.5, -12, 0), 300).With(C.Of("CameraBrain")),
         };
-        roots.AddRange(PauseMenuRig.Objects(types));
+        roots.AddRange(PauseMenuRig.Objects(types, withTalk: true));
         roots.AddRange(TalkObjects.Roots(types, roster));
         return new JsonObject { ["objects"] = new JsonArray(roots.Select(r => (JsonNode)r.ToJson()).ToArray()) };
     }
