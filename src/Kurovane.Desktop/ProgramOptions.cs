@@ -7,6 +7,15 @@ public sealed class ProgramOptions
 {
     public string Scene { get; private set; } = GameSetup.FirstScene;
     public int Frames { get; private set; }
+
+    /// <summary>Frames after which a windowed run with a screenshot ends when nothing else says when it ends.</summary>
+    public const int ScreenshotFrames = 120;
+
+    /// <summary>
+    /// The frames the run may take, 0 for no limit: <see cref="Frames"/> when given, else <see cref="ScreenshotFrames"/>
+    /// for a screenshot run that no clock time or playtest ends.
+    /// </summary>
+    public int FrameLimit => Frames > 0 ? Frames : ScreenshotPath != null && Until == null && PlayPath == null ? ScreenshotFrames : 0;
     public string? ScreenshotPath { get; private set; }
     public bool Headless { get; private set; }
     public int? Seed { get; private set; }
@@ -39,20 +48,23 @@ public sealed class ProgramOptions
         Usage: Kurovane [options]
           --scene NAME        start in a scene (default MainMenuAlt; demos: Widgets, Sandbox)
           --frames N          quit after N frames
-          --screenshot PATH   write the last frame as a PNG file, then quit (default after 120 frames)
+          --screenshot PATH   write the last frame as a PNG file when the run ends (missing folders are made); without
+                              --frames, --until or --play the run ends after 120 frames
           --headless          run without a window, sound or input devices
           --seed N            fix the random seed, so that a day can be replayed
           --handheld          use the handheld interface (on-screen stick and buttons; the mouse acts as touch)
-          --lang NAME         language: English, German, Portugese, Russian or Thai
+          --lang NAME         language: English, German, Portugese (or Portuguese), Russian or Thai; kept as
+                              the language choice, as the menu keeps it
           --new-game [NAME]   start a new game with that playable character (default the first one), on the
                               first day at home
           --day N             with --new-game: go straight to school day N (1 is the first school day)
           --until HHMM        quit once the school clock reaches that time (e.g. 0830); headless runs step
                               frames of 1/60 s as fast as they compute and need no --frames
           --state PATH        when quitting, write a JSON snapshot of the game (scene, clock, carried state,
-                              the dead, the rival and every character) to PATH
-          --play FILE         play a playtest (see docs/playtests.md) through the controls; a headless run ends
-                              when it is done, unless --frames or --until say when the run ends
+                              the dead, the rival, the player and every character) to PATH; missing folders
+                              are made
+          --play FILE         play a playtest (see docs/playtests.md) through the controls; the run ends when it
+                              is done (in a window only with --screenshot), unless --frames or --until say when
           --uncapped          draw frames as fast as the machine can instead of 60 a second; the closing log
                               line gives the mean, median and p99 frame times
           --help              show this text
@@ -70,9 +82,10 @@ public sealed class ProgramOptions
         for (int i = 0; i < args.Length; i++)
         {
             string arg = args[i];
+            // A value that looks like the next option is a missing value, not a value.
             string? Next()
             {
-                if (i + 1 >= args.Length) return null;
+                if (i + 1 >= args.Length || args[i + 1].StartsWith("--", StringComparison.Ordinal)) return null;
                 return args[++i];
             }
             switch (arg)
@@ -137,7 +150,7 @@ public sealed class ProgramOptions
             }
         }
         if (o.Day != null && !o.NewGame) { error = "--day goes with --new-game"; return null; }
-        if (o.ScreenshotPath != null && o.Frames == 0) o.Frames = 120;
+        if (o.Until != null && !o.NewGame && o.PlayPath == null) { error = "--until goes with --new-game (or a --play that starts a game): only a school day runs the clock"; return null; }
         return o;
     }
 

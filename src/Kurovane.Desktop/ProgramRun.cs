@@ -60,12 +60,15 @@ public static class ProgramRun
         hooks.EngineCreated?.Invoke(engine);
         engine.Log.Info($"Kurovane starting: scene {options.Scene}, seed {engine.Random.Seed}, {(windowed ? "windowed" : "headless")}, {engine.Device.DeviceType}.");
         if (!engine.Content.Exists) engine.Log.Error($"The content folder was not found at {engine.Content.Root}.");
-        if (options.Language != null) engine.Localization.SelectLocale(options.Language);
+        // The language asked for is kept as the player's choice, as the menu keeps it, so the menu opens in it too.
+        if (options.Language != null && engine.Localization.SelectLocale(options.Language))
+            engine.Preferences.SetString(MenuLanguages.PreferenceKey, engine.Localization.SelectedLocale.Name);
+        RemoveStaleTemporaryFiles(engine, options);
 
         DesktopHost? host = null;
         if (windowed)
         {
-            host = new DesktopHost(new DesktopHostOptions { MaxFrames = options.Frames, ScreenshotPath = options.ScreenshotPath, TargetFrameRate = options.Uncapped ? 0 : 60 });
+            host = new DesktopHost(new DesktopHostOptions { MaxFrames = options.FrameLimit, ScreenshotPath = options.ScreenshotPath, TargetFrameRate = options.Uncapped ? 0 : 60 });
             if (!host.Open(engine))
             {
                 errors.WriteLine("Kurovane: the window could not be opened.");
@@ -83,6 +86,7 @@ public static class ProgramRun
             return status;
         }
 
+        if (engine.Localization.Initialization.Error is { } texts) return Stop(RunFailed, $"{texts}; the game cannot show its texts.");
         if (!engine.Scenes.LoadSceneNow(options.Scene)) return Stop(RunFailed, $"could not start in scene {options.Scene}; the log says why.");
         if (options.NewGame)
         {
@@ -92,9 +96,11 @@ public static class ProgramRun
             NewGameStarter.Start(engine, character, options.Day);
         }
         var deadline = options.Until is int until ? ClockDeadline.Install(engine, until) : null;
-        // A headless playtest ends the run when it is done, unless an option says when the run ends.
+        // A playtest ends the run when it is done, unless an option says when the run ends; in a window the controls
+        // are handed over instead, unless the run is there to take a picture.
         bool userEndsRun = options.Frames > 0 || options.Until != null;
-        var player = script != null ? ScriptedPlayer.Install(engine, script, playInput!, quitWhenDone: !windowed && !userEndsRun) : null;
+        bool quitWhenDone = !userEndsRun && (!windowed || options.ScreenshotPath != null);
+        var player = script != null ? ScriptedPlayer.Install(engine, script, playInput!, quitWhenDone) : null;
 
         FrameStats stats;
         var problems = new List<(int Status, string Why)>();
@@ -102,6 +108,7 @@ public static class ProgramRun
         {
             stats = host.Run(engine);
             if (options.ScreenshotPath != null && host.Renderer?.ScreenshotWritten != true) problems.Add((RunFailed, $"the screenshot could not be written to {options.ScreenshotPath}; the log says why."));
+            if (player is { Finished: false, Failure: null } && !engine.QuitRequested) userEndsRun = true;
         }
         else
         {
@@ -116,15 +123,32 @@ public static class ProgramRun
             if (userEndsRun) engine.Log.Warning(char.ToUpperInvariant(where[0]) + where[1..] + ".");
             else problems.Add((PlaytestFailed, where));
         }
-        if (deadline is { Reached: false }) problems.Add((RunFailed, deadline.GaveUp
-            ? $"no school clock ran, so the clock never reached {options.Until:0000}"
-            : $"the run ended before the clock reached {options.Until:0000}"));
+        if (deadline is { Reached: false })
+        {
+            string time = InGameTime.FormatTime(deadline.Until / 100, deadline.Until % 100);
+            problems.Add((RunFailed, deadline.GaveUp ? $"no school clock ran, so the clock never reached {time}" : $"the run ended before the clock reached {time}"));
+        }
         if (options.StatePath != null && !StateSnapshot.Write(engine, options.StatePath)) problems.Add((RunFailed, $"the state could not be written to {options.StatePath}; the log says why."));
         GameSetup.Shutdown(engine);
         host?.Close(engine);
         engine.Log.Info($"Kurovane quit: {stats.Summary()}.");
         foreach (var (_, why) in problems) errors.WriteLine($"Kurovane: {why}");
         return problems.Count == 0 ? Done : problems.Max(p => p.Status);
+    }
+
+    /// <summary>Clears what writes killed mid-way left in the folders this program writes to.</summary>
+    private static void RemoveStaleTemporaryFiles(Engine engine, ProgramOptions options)
+    {
+        var folders = new List<string> { engine.Files.PersistentDataPath, Path.Combine(engine.Files.PicturesPath, engine.Options.ApplicationName) };
+        foreach (var file in new[] { options.StatePath, options.ScreenshotPath })
+        {
+            if (file != null && Path.GetDirectoryName(Path.GetFullPath(file)) is { } folder) folders.Add(folder);
+        }
+        foreach (var folder in folders.Distinct())
+        {
+            int removed = engine.Files.RemoveStaleTemporaryFiles(folder);
+            if (removed > 0) engine.Log.Info($"Removed {removed} temporary file{(removed == 1 ? "" : "s")} that an interrupted write left in {folder}.");
+        }
     }
 
     private static int BadLine(TextWriter errors, string error)

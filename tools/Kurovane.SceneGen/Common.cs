@@ -18,6 +18,7 @@ public static class Common
                 ("gameTimeScript", GameTypes.Ref(GameCorePath)),
                 ("canvas", GameTypes.Ref("/Canvas")),
                 ("cam", GameTypes.Ref("/Main Camera")),
+                ("pauseMenu", GameTypes.Ref(PauseMenuRig.PausePath)),
             }).ToArray());
             core.With(C.Of("GameScript", fields));
         }

@@ -26,8 +26,9 @@ public static class GirlRoomScene
 
         var canvas = Common.Canvas();
         PlayerRig.Hud(canvas, types);
-        var screens = DayScreens.Add(canvas, types);
-        var core = Common.GameProcessors(types, PlayerRig.RosterFields(roster).Concat(screens).Concat(new (string, Func<Type, JsonNode?>)[] {
+        var screens = DayScreens.Fields();
+        var widgets = HudWidgets.Add(canvas, types, school: false);
+        var core = Common.GameProcessors(types, PlayerRig.RosterFields(roster).Concat(screens).Concat(widgets).Concat(new (string, Func<Type, JsonNode?>)[] {
             ("goToSchoolDoor", GameTypes.Ref("/GoToSchoolDoor")),
             ("firstDayCups", GameTypes.Ref("/FirstDayCups")),
             ("player", GameTypes.Ref(PlayerRig.PlayerPath)),
@@ -35,7 +36,7 @@ public static class GirlRoomScene
             ("interactionScript", GameTypes.Ref(PlayerRig.PlayerPath)),
             ("camCinemachThirdPers", GameTypes.Ref(PlayerRig.RigPath)),
             ("camaudioSource", GameTypes.Ref(PlayerRig.PlayerPath)) }).ToArray());
-        Common.Clock(types, core.Children[0]);
+        Common.Clock(types, core.Children[0], HudWidgets.ClockFields(school: false));
 
         var roots = new List<Obj>
         {
@@ -51,9 +52,11 @@ public static class GirlRoomScene
             Common.Light("Lamp", new V3(7.25, FloorY + 2.4, -71.25), new V3(65, -45, 0), "#FFD9A8", 0.6),
             core,
             canvas,
+            DayScreens.Canvas(types),
             Common.EventSystem(),
             Common.Camera(new V3(10.4, FloorY + 2.2, -74.4), new V3(17, -41.5, 0), 60).With(C.Of("CameraBrain")),
         };
+        roots.AddRange(PauseMenuRig.Objects(types));
         return new JsonObject { ["objects"] = new JsonArray(roots.Select(r => (JsonNode)r.ToJson()).ToArray()) };
     }
 

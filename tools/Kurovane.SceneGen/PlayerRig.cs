@@ -39,7 +39,8 @@ public static class PlayerRig
             ("playerSource", GameTypes.Ref(PlayerPath)),
             ("bloodDropletParticles", _ => new JsonObject { ["template"] = "BloodDropletEmitter" }),
             ("cam", GameTypes.Ref("/Main Camera")),
-            ("weaponEquipScript", GameTypes.Ref(PlayerPath)));
+            ("weaponEquipScript", GameTypes.Ref(PlayerPath)),
+            ("alertWindow", GameTypes.Ref(HudWidgets.AlertPath)));
         player.WithGame(types, "WeaponEquipScript",
             ("interactionScript", GameTypes.Ref(PlayerPath)),
             ("toolModels", ToolModels.HandModels(roster)));
@@ -118,6 +119,9 @@ public static class PlayerRig
                 ["Wrap"] = false,
                 ["Text"] = text,
                 ["RaycastTarget"] = false,
+                // A dark rim keeps the white text readable over cream walls and the bright sky alike.
+                ["OutlineColor"] = "#140C14D0",
+                ["OutlineSize"] = 3,
             }));
     }
 

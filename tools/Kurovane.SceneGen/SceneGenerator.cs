@@ -1,7 +1,7 @@
 namespace Kurovane.SceneGen;
 
 /// <summary>
-/// Generates the school and room scenes with their templates and materials. The output depends only on the roster
+/// Generates the school, room and main menu scenes with their templates and materials. The output depends only on the roster
 /// file and on which game components exist, so running it twice gives the same bytes.
 /// </summary>
 public static class SceneGenerator
@@ -15,10 +15,12 @@ public static class SceneGenerator
         {
             ["scenes/Game.json"] = JsonText.Write(SchoolScene.Build(types, roster)),
             ["scenes/GirlRoom.json"] = JsonText.Write(GirlRoomScene.Build(types, roster)),
+            ["scenes/MainMenuAlt.json"] = JsonText.Write(MainMenuScene.Build(types, roster)),
         };
         foreach (var (name, template) in Templates.All(types)) files[$"templates/{name}.json"] = JsonText.Write(template.ToJson());
         foreach (var (name, template) in BloodTemplates.All(types)) files[$"templates/{name}.json"] = JsonText.Write(template.ToJson());
-        foreach (var material in Palette.All.Concat(ToolModels.Materials)) files[$"resources/Materials/{material.Name}.json"] = JsonText.Write(Palette.ToJson(material));
+        foreach (var (name, template) in HudWidgets.Templates(types)) files[$"templates/{name}.json"] = JsonText.Write(template.ToJson());
+        foreach (var material in Palette.All.Concat(ToolModels.Materials).Concat(HudWidgets.Materials)) files[$"resources/Materials/{material.Name}.json"] = JsonText.Write(Palette.ToJson(material));
         foreach (var (tool, model) in ToolModels.All()) files[$"templates/{ToolModels.TemplateName(tool)}.json"] = JsonText.Write(model.ToJson());
         return files;
     }

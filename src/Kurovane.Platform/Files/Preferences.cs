@@ -2,11 +2,17 @@ using System.Text.Json;
 
 namespace Kurovane.Platform;
 
-/// <summary>Stored preferences: string values by key, kept in "preferences.json" in the persistent data folder.</summary>
+/// <summary>
+/// Stored preferences: string values by key, kept in "preferences.json" in the persistent data folder. A file that
+/// cannot be read is set aside as "preferences.json.bad" before the first setting is written, so nothing in it is
+/// lost; a read-only file is respected: settings changed then last until the game quits, and the log says so once.
+/// </summary>
 public sealed class Preferences
 {
     private readonly Engine _engine;
     private Dictionary<string, string>? _values;
+    private bool _unreadable;
+    private bool _toldReadOnly;
 
     internal Preferences(Engine engine) => _engine = engine;
 
@@ -44,20 +50,46 @@ public sealed class Preferences
         }
         catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException)
         {
-            _engine.Log.Warning($"The preferences file {path} could not be read ({ex.Message}); starting with defaults.");
+            _engine.Log.Warning($"The preferences file {path} could not be read ({ex.Message}); starting with defaults. It is set aside before a setting is written.");
+            _unreadable = true;
             return new Dictionary<string, string>(StringComparer.Ordinal);
         }
     }
 
     private void Save()
     {
+        var path = FilePath;
         try
         {
-            _engine.Files.WriteAllText(FilePath, JsonSerializer.Serialize(Values, Json.Options));
+            if (File.Exists(path) && new FileInfo(path).IsReadOnly)
+            {
+                if (!_toldReadOnly) _engine.Log.Warning($"The preferences file {path} is read-only; settings changed now last until the game quits.");
+                _toldReadOnly = true;
+                return;
+            }
+            if (_unreadable && File.Exists(path))
+            {
+                string aside = SetAside(path);
+                _engine.Log.Warning($"The unreadable preferences file was kept as {aside}; a new one is written.");
+            }
+            _unreadable = false;
+            _engine.Files.WriteAllText(path, JsonSerializer.Serialize(Values, Json.Options));
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            _engine.Log.Warning($"The preferences could not be written to {FilePath}: {ex.Message}");
+            _engine.Log.Warning($"The preferences could not be written to {path}: {ex.Message}");
+        }
+    }
+
+    /// <summary>Renames a file to the first free "NAME.bad", "NAME.2.bad", ... beside it and returns the new path.</summary>
+    private static string SetAside(string path)
+    {
+        for (int n = 1; ; n++)
+        {
+            string aside = n == 1 ? path + ".bad" : $"{path}.{n}.bad";
+            if (File.Exists(aside)) continue;
+            File.Move(path, aside);
+            return aside;
         }
     }
 }

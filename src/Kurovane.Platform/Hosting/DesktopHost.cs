@@ -5,6 +5,10 @@ namespace Kurovane.Platform;
 /// <summary>The desktop window: opens it (after checking for a display), runs the engine frame by frame at the target rate and closes it.</summary>
 public sealed class DesktopHost
 {
+    /// <summary>The smallest window the player can drag it to; the interface is laid out to read down to this size.</summary>
+    public const int MinimumWidth = 640;
+    public const int MinimumHeight = 360;
+
     private readonly DesktopHostOptions _options;
 
     public DesktopHost(DesktopHostOptions options) => _options = options;
@@ -30,6 +34,7 @@ public sealed class DesktopHost
             engine.Log.Error("The window could not be opened.");
             return false;
         }
+        Raylib.SetWindowMinSize(MinimumWidth, MinimumHeight);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(Math.Max(0, _options.TargetFrameRate));
         // The game's own pacing wish starts where the host starts, so an uncapped run stays uncapped.
@@ -39,17 +44,25 @@ public sealed class DesktopHost
         return true;
     }
 
-    /// <summary>Runs frames until the window closes, the engine asks to quit, or the frame budget runs out.</summary>
+    /// <summary>
+    /// Runs frames until the window closes, the engine asks to quit, or the frame budget runs out; a screenshot asked
+    /// for is taken of the last frame, or of one more frame when the run ended another way.
+    /// </summary>
     public FrameStats Run(Engine engine)
     {
         var stats = new FrameStats();
         int frame = 0;
         bool first = true;
+        bool shotAsked = false;
         while (!Raylib.WindowShouldClose() && !engine.QuitRequested)
         {
             frame++;
             bool last = _options.MaxFrames > 0 && frame >= _options.MaxFrames;
-            if (last && _options.ScreenshotPath != null) Renderer!.RequestScreenshot(_options.ScreenshotPath);
+            if (last && _options.ScreenshotPath != null)
+            {
+                Renderer!.RequestScreenshot(_options.ScreenshotPath);
+                shotAsked = true;
+            }
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
 
             stats.BeginFrame();
@@ -57,6 +70,12 @@ public sealed class DesktopHost
             stats.EndFrame();
             first = false;
             if (last) break;
+        }
+        // However the run ended (a clock time, a script, the window closed), the picture shows its end.
+        if (_options.ScreenshotPath != null && !shotAsked)
+        {
+            Renderer!.RequestScreenshot(_options.ScreenshotPath);
+            engine.Step(Raylib.GetFrameTime());
         }
         return stats;
     }

@@ -12,7 +12,7 @@ public sealed class DesktopHostOptions
     /// <summary>Quit after this many frames; 0 runs until the window closes.</summary>
     public int MaxFrames { get; set; }
 
-    /// <summary>Write the last frame to this PNG file, then quit.</summary>
+    /// <summary>Write the last frame to this PNG file when the run ends.</summary>
     public string? ScreenshotPath { get; set; }
 
     /// <summary>Open the window hidden (it still renders and takes screenshots).</summary>

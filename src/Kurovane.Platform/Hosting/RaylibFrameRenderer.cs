@@ -43,21 +43,27 @@ public sealed class RaylibFrameRenderer : IFrameRenderer
     private void WriteScreenshot(Engine engine, string path)
     {
         _screenshotPath = null;
-        // The 2D batch must reach the framebuffer before it is read back.
-        Rlgl.DrawRenderBatchActive();
-        var image = Raylib.LoadImageFromScreen();
+        var (width, height, rgb) = ScreenCapture.ReadScreenRgb();
+        ScreenshotWritten = SaveScreenshot(engine, path, PngCodec.EncodeRgb(width, height, rgb));
+    }
+
+    /// <summary>
+    /// Writes an encoded picture through the file store (missing folders are made); false, with the reason logged,
+    /// when the path cannot be written.
+    /// </summary>
+    public static bool SaveScreenshot(Engine engine, string path, byte[] png)
+    {
         try
         {
             string full = Path.GetFullPath(path);
-            string? dir = Path.GetDirectoryName(full);
-            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            ScreenshotWritten = Raylib.ExportImage(image, full);
-            if (ScreenshotWritten) engine.Log.Info($"Screenshot written to {full}.");
-            else engine.Log.Error($"The screenshot could not be written to {full}.");
+            engine.Files.WriteAllBytes(full, png);
+            engine.Log.Info($"Screenshot written to {full}.");
+            return true;
         }
-        finally
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            Raylib.UnloadImage(image);
+            engine.Log.Error($"The screenshot could not be written to {path}: {ex.Message}");
+            return false;
         }
     }
 }

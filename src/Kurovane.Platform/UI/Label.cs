@@ -29,6 +29,12 @@ public sealed class Label : Graphic
     /// <summary>Breaks lines to fit the rect's width.</summary>
     public bool Wrap = true;
 
+    /// <summary>Colour of a rim drawn round every letter so the text reads on any background; clear for none.</summary>
+    public Color OutlineColor = Color.Clear;
+
+    /// <summary>Width of the rim in canvas layout units.</summary>
+    public float OutlineSize;
+
     public Label()
     {
         RaycastTarget = false;

@@ -110,13 +110,29 @@ public sealed unsafe class UiDrawPass : IDrawPass, IDisposable
         float lineHeight = _fonts.LineHeight(size);
         float top = TextLayout.BlockTop(rect, lines.Count, lineHeight, label.VerticalAlignment);
         var tint = ToRaylib(color);
+        var outline = label.OutlineColor;
+        float rim = label.OutlineSize * rt.Scale;
+        bool rimmed = outline.A > 0f && rim > 0f;
+        var rimTint = ToRaylib(outline with { A = outline.A * color.A });
+        rim = MathF.Max(1f, MathF.Round(rim));
         for (int i = 0; i < lines.Count; i++)
         {
             float w = _fonts.MeasureWidth(lines[i], size, label.Bold);
             float x = TextLayout.LineX(rect, w, label.HorizontalAlignment);
-            _fonts.DrawText(lines[i], new Vector2(MathF.Round(x), MathF.Round(top + i * lineHeight + (lineHeight - size) * 0.5f)), size, label.Bold, tint);
+            var at = new Vector2(MathF.Round(x), MathF.Round(top + i * lineHeight + (lineHeight - size) * 0.5f));
+            if (rimmed)
+            {
+                // The rim is the text drawn a little off in eight directions underneath.
+                for (int k = 0; k < RimDirections.Length; k++) _fonts.DrawText(lines[i], at + RimDirections[k] * rim, size, label.Bold, rimTint);
+            }
+            _fonts.DrawText(lines[i], at, size, label.Bold, tint);
         }
     }
+
+    private static readonly Vector2[] RimDirections =
+    [
+        new(-1, -1), new(0, -1), new(1, -1), new(-1, 0), new(1, 0), new(-1, 1), new(0, 1), new(1, 1),
+    ];
 
     private void DrawDropdownList(Dropdown d)
     {

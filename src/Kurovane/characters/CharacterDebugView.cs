@@ -17,6 +17,14 @@ public sealed class CharacterDebugView : Component
 
     [NonSerialized] private SceneObject? _canvas;
     [NonSerialized] private readonly List<Label> _labels = new();
+    [NonSerialized] private readonly List<Label> _shown = new();
+    [NonSerialized] private readonly List<Vector2> _tops = new();
+
+    /// <summary>A label's size in canvas units (two lines of text).</summary>
+    public static readonly Vector2 LabelSize = new(340f, 50f);
+
+    // The clock and the period name's corner of the HUD, in canvas units from the top right.
+    private static readonly Vector2 ClockArea = new(700f, 170f);
 
     /// <summary>Adds the view to a world; with a window also the pass that draws the paths.</summary>
     public static CharacterDebugView Install(Engine engine, bool headless)
@@ -59,6 +67,8 @@ public sealed class CharacterDebugView : Component
         var cam = Camera.GetMain(Engine);
         var characters = Engine.FindObjectsOfType<Interactable>();
         while (_labels.Count < characters.Count) _labels.Add(NewLabel());
+        _tops.Clear();
+        _shown.Clear();
         for (int i = 0; i < _labels.Count; i++)
         {
             var label = _labels[i];
@@ -72,9 +82,46 @@ public sealed class CharacterDebugView : Component
             if (label.GameObject.ActiveSelf != show) label.GameObject.SetActive(show);
             if (!show) continue;
             label.Text = Describe(characters[i]);
-            label.GetComponent<RectTransform>()!.PlacePivotAt(new Vector2(screen.X, screen.Y));
+            _tops.Add(new Vector2(screen.X, screen.Y));
+            _shown.Add(label);
+        }
+        if (_shown.Count == 0) return;
+        float scale = _canvas!.GetComponent<Canvas>()!.ScaleFactor;
+        var size = LabelSize * (scale > 0f ? scale : 1f);
+        var screenSize = UiSystem.Of(Engine)?.ScreenSize ?? new Vector2(1920f, 1080f);
+        Spread(_tops, size, HudCorner(screenSize, scale > 0f ? scale : 1f));
+        for (int i = 0; i < _shown.Count; i++) _shown[i].GetComponent<RectTransform>()!.PlacePivotAt(_tops[i]);
+    }
+
+    /// <summary>The top right of the screen, where the clock and the period name are: labels keep out of it.</summary>
+    public static UiRect HudCorner(Vector2 screen, float scale) => new(screen.X - ClockArea.X * scale, 0f, ClockArea.X * scale, ClockArea.Y * scale);
+
+    /// <summary>
+    /// Moves label tops (the middle of each label's top edge, in screen pixels) down until no two labels of a size overlap
+    /// and none covers the reserved rect; labels higher on screen keep their place first.
+    /// </summary>
+    public static void Spread(List<Vector2> tops, Vector2 size, UiRect reserved)
+    {
+        var order = new int[tops.Count];
+        for (int i = 0; i < order.Length; i++) order[i] = i;
+        Array.Sort(order, (a, b) => tops[a].Y != tops[b].Y ? tops[a].Y.CompareTo(tops[b].Y) : a.CompareTo(b));
+        var placed = new List<UiRect>(tops.Count + 1) { reserved };
+        foreach (int i in order)
+        {
+            var top = tops[i];
+            for (int guard = 0; guard <= placed.Count; guard++)
+            {
+                var rect = new UiRect(top.X - size.X * 0.5f, top.Y, size.X, size.Y);
+                int hit = placed.FindIndex(p => Overlaps(p, rect));
+                if (hit < 0) break;
+                top.Y = placed[hit].Bottom + 1f;
+            }
+            tops[i] = top;
+            placed.Add(new UiRect(top.X - size.X * 0.5f, top.Y, size.X, size.Y));
         }
     }
+
+    private static bool Overlaps(UiRect a, UiRect b) => a.Left < b.Right && b.Left < a.Right && a.Top < b.Bottom && b.Top < a.Bottom;
 
     private void EnsureCanvas()
     {
@@ -92,12 +139,14 @@ public sealed class CharacterDebugView : Component
         var rect = o.AddComponent<RectTransform>();
         rect.AnchorMin = rect.AnchorMax = Vector2.Zero;
         rect.Pivot = new Vector2(0.5f, 1f);
-        rect.SizeDelta = new Vector2(360f, 60f);
+        rect.SizeDelta = LabelSize;
         var label = o.AddComponent<Label>();
         label.FontSize = 18f;
         label.HorizontalAlignment = HorizontalAlignment.Center;
         label.RaycastTarget = false;
         label.Color = new Color(1f, 1f, 0.6f);
+        label.OutlineColor = new Color(0f, 0f, 0f, 0.85f);
+        label.OutlineSize = 2f;
         return label;
     }
 }

@@ -25,6 +25,7 @@ public partial class Interactable
         currentPath = null;
         activePath = null;
         var velocity = thisAI != null ? thisAI.velocity : Vector3.Zero;
+        var fellAt = Transform.Position;
         if (GameCore != null) GameCore.NPCDied(this);
 
         SceneObject? corpse = null;
@@ -41,7 +42,7 @@ public partial class Interactable
         }
         if (animatedModel != null && animatedModel.IsAlive()) animatedModel.SetActive(false);
         if (thisAI != null) thisAI.Enabled = false;
-        if (GameCore != null && corpse != null) GameCore.corpses.Add(new GameScript.Corpse(npc?.npcName ?? GameObject.Name, corpse));
+        if (GameCore != null && corpse != null) GameCore.corpses.Add(new GameScript.Corpse(npc?.npcName ?? GameObject.Name, corpse, fellAt));
         Engine.Destroy(GameObject);
     }
 

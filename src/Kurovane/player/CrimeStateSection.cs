@@ -21,7 +21,7 @@ public sealed class CrimeStateSection : IStateSection
             if (t.IsDestroyed) continue;
             tools.Add(new JsonObject
             {
-                ["tool"] = t.tool?.toolName,
+                ["name"] = t.tool?.toolName,
                 ["bloody"] = t.isBloody,
                 ["lies"] = StateSnapshot.Vector(t.Transform.Position),
                 ["dropped"] = t.GameObject.Layer == GameLayers.DroppedTool,
@@ -35,24 +35,31 @@ public sealed class CrimeStateSection : IStateSection
             {
                 var slot = player.SlotAt(n)!;
                 slots.Add(new JsonObject { ["slot"] = n, ["tool"] = slot.tool?.toolName, ["bloody"] = slot.isBloody, ["active"] = player.ActiveSlot == n });
-                if (slot.tool != null) tools.Add(new JsonObject { ["tool"] = slot.tool.toolName, ["bloody"] = slot.isBloody, ["heldBy"] = "player slot " + n });
+                if (slot.tool != null) tools.Add(new JsonObject { ["name"] = slot.tool.toolName, ["bloody"] = slot.isBloody, ["heldBy"] = "player slot " + n });
             }
             state["slots"] = slots;
-            state["inHand"] = player.weaponEquipScript?.ShownModel?.Name;
+            state["inHand"] = player.weaponEquipScript?.ShownToolName;
             state["isHoldingAWeapon"] = player.isHoldingAWeapon;
             state["isHoldingAMop"] = player.isHoldingAMop;
             state["isKillingAPerson"] = player.isKillingAPerson;
             state["isKnocked"] = player.isKnocked;
+            state["lastAttack"] = player.lastAttack;
+            state["bloodSplatterlevel"] = (player.player?.bloodSplatterlevel ?? ThirdPersonCam.BloodSplatterlevel.Zero).ToString();
             state["items"] = StateSnapshot.Names(player.inv?.items.Select(i => i.itemName).ToList() ?? new List<string>());
         }
         var dead = new JsonArray();
         foreach (var corpse in game?.corpses ?? new List<GameScript.Corpse>())
         {
             bool there = corpse.ragdoll.IsAlive();
+            var body = there ? BodyPosition(corpse.ragdoll) : corpse.fellAt;
             dead.Add(new JsonObject
             {
                 ["name"] = corpse.npcName,
-                ["corpse"] = there ? StateSnapshot.Vector(BodyPosition(corpse.ragdoll)) : null,
+                ["fellAt"] = StateSnapshot.Vector(corpse.fellAt),
+                ["corpse"] = there ? StateSnapshot.Vector(body) : null,
+                // How far the body lies from where she stood (on the ground), and how high above the floor she fell on.
+                ["drift"] = there ? Math.Round((body - corpse.fellAt).Flat().Length(), 3) : null,
+                ["height"] = there ? Math.Round(body.Y - corpse.fellAt.Y, 3) : null,
             });
         }
         state["dead"] = dead;

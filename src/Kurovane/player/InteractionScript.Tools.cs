@@ -10,8 +10,16 @@ namespace Kurovane;
 /// </summary>
 public partial class InteractionScript
 {
-    /// <summary>Where a dropped tool appears: at the player's feet, a little in front so it does not start inside her.</summary>
-    private static readonly Vector3 DropOffset = new(0f, -0.85f, 0.45f);
+    /// <summary>How far in front of the player a dropped tool appears, so that it does not start inside her.</summary>
+    private const float DropAhead = 0.45f;
+
+    /// <summary>How high above the floor under that point it appears, to fall the last bit onto it.</summary>
+    private const float DropAboveFloor = 0.08f;
+
+    /// <summary>How far below the player's root the floor is looked for.</summary>
+    private const float FloorSearch = 3f;
+
+    private const int DropFloorMask = ~((1 << GameLayers.Player) | (1 << GameLayers.NPC) | (1 << GameLayers.Corpse) | (1 << GameLayers.DroppedTool));
 
     /// <summary>The answer to the held actions of tools, items and attacks.</summary>
     private void CompleteCrimeAction(ButtonType type, SceneObject? target)
@@ -69,10 +77,20 @@ public partial class InteractionScript
     {
         if (tool == null) return null;
         var yaw = MathUtil.LookRotation(Transform.Forward.Flat().LengthSquared() > 1e-6f ? Vector3.Normalize(Transform.Forward.Flat()) : Vector3.UnitZ, Vector3.UnitY);
-        var at = Transform.Position + Vector3.Transform(DropOffset, yaw);
+        var at = DropPoint(yaw);
         var obj = WorldTool.Make(Engine, tool, ModelOf(tool), at, yaw, slot.isBloody);
         obj.Layer = GameLayers.DroppedTool;
         return obj;
+    }
+
+    // At the player's feet: on the floor found under the point in front of her, or at her height when there is none.
+    private Vector3 DropPoint(Quaternion yaw)
+    {
+        var ahead = Transform.Position + Vector3.Transform(new Vector3(0f, 0f, DropAhead), yaw);
+        var physics = Engine.GetSystem<PhysicsWorld>();
+        if (physics != null && physics.Raycast(ahead, -Vector3.UnitY, FloorSearch, DropFloorMask, out var hit))
+            return hit.Point + new Vector3(0f, DropAboveFloor, 0f);
+        return ahead;
     }
 
     /// <summary>A tool record's model, or the one the school laid the tool out with when the record has none.</summary>

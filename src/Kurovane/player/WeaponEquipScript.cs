@@ -41,16 +41,18 @@ public class WeaponEquipScript : Component
     [NonSerialized] private readonly Dictionary<string, Material> _materials = new(StringComparer.Ordinal);
 
     /// <summary>The hand model shown now, or null.</summary>
-    public SceneObject? ShownModel
+    public SceneObject? ShownModel => ShownEntry().Value;
+
+    /// <summary>The name of the tool shown in the hand now, or null.</summary>
+    public string? ShownToolName => ShownEntry().Key;
+
+    private KeyValuePair<string?, SceneObject?> ShownEntry()
     {
-        get
+        foreach (var (name, m) in _models)
         {
-            foreach (var m in _models.Values)
-            {
-                if (m.IsAlive() && m.ActiveSelf) return m;
-            }
-            return null;
+            if (m.IsAlive() && m.ActiveSelf) return new(name, m);
         }
+        return default;
     }
 
     /// <summary>The hand copy of a tool, or null when the hand has none.</summary>
@@ -87,7 +89,6 @@ public class WeaponEquipScript : Component
             string? name = entry?.toolScript?.toolName;
             if (entry?.model == null || string.IsNullOrEmpty(name)) continue;
             var copy = Engine.Instantiate(entry.model, hand);
-            copy.Name = name;
             copy.Transform.LocalPosition = System.Numerics.Vector3.Zero;
             copy.Transform.LocalRotation = System.Numerics.Quaternion.Identity;
             _models[name] = copy;
@@ -112,7 +113,7 @@ public class WeaponEquipScript : Component
             case "Dumbbell": dumbbellModel = copy; dumbbellMat = material; break;
             case "Fire Extinguisher": extinguisherModel = copy; fExtMat = material; break;
             case "Empty Bottle": bottleModel = copy; break;
-            case "Mop": mopModel = copy; break;
+            case "Mop": mopModel = copy; MopScript.Attach(copy, interactionScript); break;
         }
     }
 

@@ -8,8 +8,8 @@ namespace Kurovane;
 /// </summary>
 public partial class GameScript
 {
-    /// <summary>A body left in the school: who she was and her ragdoll (gone once thrown away).</summary>
-    public sealed record Corpse(string npcName, SceneObject ragdoll);
+    /// <summary>A body left in the school: who she was, her ragdoll (gone once thrown away) and where she stood when she died.</summary>
+    public sealed record Corpse(string npcName, SceneObject ragdoll, System.Numerics.Vector3 fellAt);
 
     /// <summary>The bodies of the characters who died in this scene, in the order they died.</summary>
     [NonSerialized] public List<Corpse> corpses = new();

@@ -191,15 +191,6 @@ public partial class GameScript : Component
 
     // ---- hand-overs from the carrier ----
 
-    /// <summary>The school scene is ready to be rebuilt from a save made at school.</summary>
-    public void LoadGame(string savename)
-    {
-        // Completed with saving and loading; until then the hand-over is only recorded.
-        handedOverCall = nameof(LoadGame);
-        handedOverSaveName = savename;
-        Engine.Log.Info($"GameScript.LoadGame({savename})");
-    }
-
     /// <summary>
     /// Starts a school day: the player, the dead contacts, the tools, then teachers, playable girls and students; the
     /// rival (the first day's, the carried one or a new pick) and its announcement; the clock at 8:00 and the start screen.
@@ -245,6 +236,7 @@ public partial class GameScript : Component
             {
                 // She is dead already (the day is being replayed after an arrest) or missing from the roster: no announcement.
                 Engine.Log.Warning($"{Name}: the first school day's rival {FirstRivalName} is not in the school; the day has no rival.");
+                AnnounceNoRival();
                 return;
             }
             AnnounceRival(Localize("GameStartMioraKasugane"));
@@ -269,7 +261,11 @@ public partial class GameScript : Component
         if (gameMode == GameMode.Yangire) GetRandomRival();
         else GetFemaleRival();
         if (rival != null) AnnounceRival(CheckGenderAndReturnLocVictimTex());
-        else Engine.Log.Warning($"{Name}: no candidate for a new rival in {gameMode} mode; the day has no rival.");
+        else
+        {
+            Engine.Log.Warning($"{Name}: no candidate for a new rival in {gameMode} mode; the day has no rival.");
+            AnnounceNoRival();
+        }
     }
 
     private void AnnounceRival(string text)
@@ -348,7 +344,7 @@ public partial class GameScript : Component
         foreach (var info in teachers)
         {
             var record = info?.NPC;
-            if (record == null || deadStudents.Contains(record.npcName)) continue;
+            if (record == null || deadStudents.Contains(record.npcName) || !AcceptCharacter(record, nameof(teachers))) continue;
             var npc = SetUpCharacter(info!, RandomPoint(TeacherArea), CharacterKind.Teacher, null);
             listofnpcs.Add(npc);
             teacherslist.Add(npc);
@@ -365,6 +361,7 @@ public partial class GameScript : Component
             if (record == null) continue;
             string name = record.npcName;
             if ((isDead && deadStudents.Contains(name)) || name == playerName || goneStudents.Contains(name)) continue;
+            if (!AcceptCharacter(record, nameof(playableCharactersList))) continue;
             var npc = SetUpCharacter(info!, RandomPoint(PlayableArea), CharacterKind.Playable, rivalName);
             listofnpcs.Add(npc);
             listOfNpcsExcludingTeachers.Add(npc);
@@ -386,6 +383,7 @@ public partial class GameScript : Component
             string name = record.npcName;
             bool dead = deadStudents.Contains(name);
             if ((name == rivalName && dead) || (excludenpcs && dead) || goneStudents.Contains(name)) continue;
+            if (!AcceptCharacter(record, nameof(studentInformation))) continue;
             var npc = SetUpCharacter(info!, RandomPoint(StudentArea), CharacterKind.Student, rivalName);
             listofnpcs.Add(npc);
             listOfNpcsExcludingTeachers.Add(npc);
@@ -416,6 +414,7 @@ public partial class GameScript : Component
             return null;
         }
         var info = studentInformation[ID];
+        if (!AcceptCharacter(info.NPC!, $"{nameof(studentInformation)}[{ID}]")) return null;
         var npc = SetUpCharacter(info, position, CharacterKind.Student, null);
         npc.disablePathfinding = disablePathSystem;
         listofnpcs.Add(npc);
@@ -444,6 +443,7 @@ public partial class GameScript : Component
         AddShadow(obj);
 
         npc.npc = record;
+        npc.skippedEntries = EntriesToSkip(record);
         npc.GameCore = this;
         npc.stringTable = locStringTable;
         npc.goHomeNpcGO = goToHomeNPCDoor;
@@ -612,16 +612,6 @@ public partial class GameScript : Component
 
     /// <summary>Clears the blood from the tools' materials.</summary>
     public void CleanBloodFromTools() => PlayerAvatarSetup.CleanBloodFromTools(this);
-
-    /// <summary>Applies the device's recommended graphics settings; completed with the pause menu's settings.</summary>
-    public void SetRecommendedSettings(bool refresh)
-    {
-    }
-
-    /// <summary>Shows the touch buttons on handhelds; completed with the pause menu's settings.</summary>
-    public void CheckDevice()
-    {
-    }
 
     /// <summary>Switches the phone to the third-person camera; completed with the phone camera.</summary>
     private void PhoneToThirdPersonCamera() => thirdPersonCameraRequests++;

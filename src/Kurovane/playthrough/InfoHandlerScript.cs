@@ -71,7 +71,15 @@ public partial class InfoHandlerScript : Component
     public void LoadGame(string savename) => LoadGame(savename, null);
 
     /// <summary>Loads a game saved at school, hiding <paramref name="sceneobjects"/> once the load begins.</summary>
-    public void LoadGame(string savename, SceneObject? sceneobjects) => StartRoutine(SchoolLoad(savename, sceneobjects));
+    public void LoadGame(string savename, SceneObject? sceneobjects)
+    {
+        if (CheckSave(savename) is { } error)
+        {
+            Engine.Log.Error($"The save \"{savename}\" cannot be loaded: {error}.");
+            return;
+        }
+        StartRoutine(SchoolLoad(savename, sceneobjects));
+    }
 
     /// <summary>Back to the main menu; the playthrough's state is reset.</summary>
     public void LoadMenuScene() => LoadMenuScene(false);
@@ -201,32 +209,21 @@ public partial class InfoHandlerScript : Component
         LoadGirlRoomScene(currentCharactersName, firstDay);
     }
 
-    /// <summary>The path of a save's JSON file, or null when the name would leave the data folder.</summary>
-    public string? SaveFilePath(string savename) => ContentPaths.SafeJoin(Engine.Files.PersistentDataPath, savename + SaveExtension);
+    /// <summary>The path of a save's JSON file, or null when the name cannot name a slot.</summary>
+    public string? SaveFilePath(string savename) => SaveSlots.SavePath(Engine, savename);
+
+    /// <summary>Why the slot's save cannot be loaded, or null when it can: asked before leaving the scene, so a bad save changes nothing.</summary>
+    public string? CheckSave(string savename)
+    {
+        SaveLoading.Read(Engine, savename, out var error);
+        return error;
+    }
 
     private LoadInfo? ReadSave(string savename)
     {
-        var file = SaveFilePath(savename);
-        if (file == null || !Engine.Files.FileExists(file))
-        {
-            Engine.Log.Error($"Save was not found: \"{savename}{SaveExtension}\".");
-            return null;
-        }
-        try
-        {
-            var info = Json.Deserialize<LoadInfo>(Engine.Files.ReadAllText(file));
-            if (info != null) return info;
-            Engine.Log.Error($"Save \"{savename}{SaveExtension}\" is empty.");
-        }
-        catch (JsonException ex)
-        {
-            Engine.Log.Error($"Save \"{savename}{SaveExtension}\" cannot be read: {ex.Message}");
-        }
-        catch (IOException ex)
-        {
-            Engine.Log.Error($"Save \"{savename}{SaveExtension}\" cannot be read: {ex.Message}");
-        }
-        return null;
+        var info = SaveLoading.Read(Engine, savename, out var error);
+        if (info == null) Engine.Log.Error($"The save \"{savename}\" cannot be loaded: {error}.");
+        return info;
     }
 
     // ---- questions and resets ----

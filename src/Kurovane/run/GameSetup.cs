@@ -34,9 +34,11 @@ public static class GameSetup
         engine.Resources.RegisterProvider<SceneObject>(path => RagdollFor(engine, path));
         UiSystem.Install(engine, headless: !windowed);
         CharacterDebugView.Install(engine, headless: !windowed);
+        if (windowed) DetectionArrowDrawPass.Install(engine);
         bool soundDevice = windowed && HasSoundHardware();
         if (windowed && !soundDevice) engine.Log.Info("No sound card found; the game runs silent.");
         AudioSystem.Install(engine, enableDevice: soundDevice);
+        SaveSlots.RecoverInterruptedSaves(engine);
     }
 
     // Opening audio on a machine without a sound card floods the terminal with the sound library's errors.

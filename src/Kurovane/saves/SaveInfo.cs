@@ -1,6 +1,6 @@
 namespace Kurovane;
 
-/// <summary>The record a save writes. Placeholder: the save issue completes it.</summary>
-public sealed class SaveInfo
+/// <summary>The record a save writes; one is kept by the scene and reused by each save made there.</summary>
+public sealed class SaveInfo : SaveRecord
 {
 }

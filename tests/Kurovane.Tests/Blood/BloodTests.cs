@@ -179,4 +179,19 @@ public sealed class BloodTests : IDisposable
         _w.Step(6); // 0.35 s
         Assert.False(s.isCleaningTheFloor);
     }
+    [Fact]
+    public void TheSnapshotListsThePoolsWithTheirPlaceAndSizeAndThePlayersBlood()
+    {
+        Pool(new Vector3(3f, 0f, 1f), 0.8f);
+        _w.Interaction.slot1.tool = new ToolScript { toolName = "Knife" };
+        _w.Interaction.slot1.isBloody = true;
+        _w.Step(70);
+        var evidence = StateSnapshot.Capture(Engine)["evidence"]!;
+        var pool = Assert.Single(evidence["pools"]!.AsArray())!;
+        Assert.Equal(3.0, pool["position"]![0]!.GetValue<double>(), 2);
+        Assert.Equal(1.0, pool["size"]!.GetValue<double>(), 2);
+        Assert.Equal("Knife", evidence["slots"]![0]!["tool"]!.GetValue<string>());
+        Assert.True(evidence["slots"]![0]!["isBloody"]!.GetValue<bool>());
+        Assert.Equal("Zero", evidence["bloodSplatterlevel"]!.GetValue<string>());
+    }
 }

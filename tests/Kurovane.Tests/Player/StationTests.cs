@@ -129,8 +129,8 @@ public sealed class StationTests : IDisposable
         Assert.False(_w.Mover.gravity);
         Assert.True(Vector3.Distance(_w.Root.Transform.Position, desk.Transform.Position + new Vector3(0f, 0.5f, 0f)) < 1e-3f);
         Assert.True(Vector3.Distance(_w.Root.Transform.Forward, Vector3.UnitX) < 1e-3f);
-
-        if (lesson) return; // the lesson keeps her at the desk until it is over
+        // The lesson takes the player over from here; at a desk of no lesson she may stand up again.
+        if (lesson) return;
 
         var seated = _w.Root.Transform.Position;
         Hold();
@@ -186,10 +186,16 @@ public sealed class StationTests : IDisposable
     private Material ToolBlood()
     {
         var equip = _w.Root.AddComponent<WeaponEquipScript>();
-        equip.knifeMat = new Material("Knife", Color.Gray);
-        equip.knifeMat.SetFloat(MaterialProperties.Dirtiness, WeaponEquipScript.BloodyDirtiness);
+        var model = _w.Engine.CreateTemplateObject("Knife Model");
+        var blade = new Material("Knife", Color.Gray);
+        blade.SetFloat(MaterialProperties.Dirtiness, WeaponEquipScript.BloodyDirtiness);
+        var renderer = model.AddComponent<MeshRenderer>();
+        renderer.primitive = PrimitiveType.Cube;
+        renderer.materials.Add(blade);
+        equip.toolModels = [new ToolInformation { toolScript = new ToolScript { toolName = "Knife" }, model = model }];
+        equip.CopyTemplates(_w.Engine.CreateObject("Hand", _w.Root));
         S.weaponEquipScript = equip;
-        return equip.knifeMat;
+        return blade;
     }
 
     [Fact]

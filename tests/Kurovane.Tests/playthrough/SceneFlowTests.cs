@@ -113,6 +113,7 @@ public sealed class SceneFlowTests : IDisposable
     public void A_game_saved_at_school_reloads_the_school_and_hands_over_the_save_name()
     {
         var screen = _world.Engine.CreateObject("CharacterScreen");
+        WriteSave("slot2", """{ "charName": "Miora Kasugane", "hours": 10, "dayCount": 2, "currentPlace": 1 }""");
 
         _carrier.LoadGame("slot2", screen);
         _world.RunSeconds(0.5f, TestWorld.FrameTime);
@@ -126,6 +127,23 @@ public sealed class SceneFlowTests : IDisposable
         var game = RunUntilHandedOver();
         Assert.Equal(nameof(GameScript.LoadGame), game.handedOverCall);
         Assert.Equal("slot2", game.handedOverSaveName);
+    }
+
+    [Theory]
+    [InlineData(null, "Save was not found")]
+    [InlineData("{ \"hours\": 31, \"currentPlace\": 1 }", "\"hours\" is 31")]
+    public void A_school_save_that_cannot_be_used_is_refused_before_the_menu_is_left(string? content, string message)
+    {
+        var screen = _world.Engine.CreateObject("CharacterScreen");
+        if (content != null) WriteSave("slot3", content);
+
+        _carrier.LoadGame("slot3", screen);
+        _world.RunSeconds(2f, TestWorld.FrameTime);
+
+        Assert.True(_world.Log.Contains(LogLevel.Error, message));
+        Assert.True(screen.ActiveSelf);
+        Assert.False(_world.Engine.Scenes.IsLoading);
+        Assert.Null(_world.Engine.Scenes.ActiveSceneName);
     }
 
     [Fact]
@@ -176,9 +194,9 @@ public sealed class SceneFlowTests : IDisposable
 
     [Theory]
     [InlineData("nothing-here", null, "Save was not found")]
-    [InlineData("../escape", null, "Save was not found")]
-    [InlineData("broken", "{ \"dayCount\": 2, ", "cannot be read")]
-    [InlineData("wrongtype", "{ \"dayCount\": \"two\" }", "cannot be read")]
+    [InlineData("../escape", null, "cannot name a save")]
+    [InlineData("broken", "{ \"dayCount\": 2, ", "not a whole save")]
+    [InlineData("wrongtype", "{ \"dayCount\": \"two\" }", "\"dayCount\" is not a whole number")]
     public void A_missing_or_broken_home_save_is_reported_and_changes_nothing(string name, string? content, string message)
     {
         if (content != null) WriteSave(name, content);

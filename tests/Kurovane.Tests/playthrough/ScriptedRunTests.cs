@@ -57,7 +57,7 @@ public sealed class ScriptedRunTests
     [InlineData("--new-game", true, null, null, null, null, null)]
     [InlineData("--new-game|Aya Mori|--day|3", true, "Aya Mori", 3, null, null, null)]
     [InlineData("--new-game|--until|0830|--state|out/s.json", true, null, null, 830, "out/s.json", null)]
-    [InlineData("--until|8:05", false, null, null, 805, null, null)]
+    [InlineData("--until|8:05", false, null, null, null, null, "--until goes with --new-game")]
     [InlineData("--until|1300|--new-game|Bea Kline", true, "Bea Kline", null, 1300, null, null)]
     [InlineData("--day|2", false, null, null, null, null, "--day goes with --new-game")]
     [InlineData("--new-game|--day|0", false, null, null, null, null, "--day needs a school day number from 1")]

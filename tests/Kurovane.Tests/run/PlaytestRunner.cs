@@ -11,13 +11,15 @@ public static class PlaytestRunner
 
     public sealed record Outcome(int Status, string Errors, MemoryLogSink Log);
 
-    public static Outcome Run(string[] args, string? contentRoot = null, int frameBudget = FrameBudget)
+    public static Outcome Run(string[] args, string? contentRoot = null, int frameBudget = FrameBudget, Action<string>? prepareData = null)
     {
         string data = Path.Combine(Path.GetTempPath(), "kurovane-play-" + Guid.NewGuid().ToString("N"));
         var errors = new StringWriter();
         var log = new MemoryLogSink();
         try
         {
+            Directory.CreateDirectory(Path.Combine(data, "data"));
+            prepareData?.Invoke(Path.Combine(data, "data"));
             int status = ProgramRun.Run(["--headless", .. args], new StringWriter(), errors, new ProgramHooks
             {
                 ConfigureEngine = o =>

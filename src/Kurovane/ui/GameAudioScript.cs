@@ -1,0 +1,61 @@
+using System.Collections;
+using Kurovane.Platform;
+
+namespace Kurovane;
+
+/// <summary>
+/// The scene's background music: tracks from "Music/" in random order (the same one may come twice), each loaded just
+/// before it plays and released when it ends, with two seconds of real time between them, so pausing the game neither
+/// stops the music nor stretches the gaps. <see cref="PlayNext"/> skips to the next track.
+/// </summary>
+public class GameAudioScript : Component
+{
+    public string[] audioNames = [];
+    public AudioClip[] audios = [];
+    public AudioSource? source;
+
+    public const float Gap = 2f;
+    public const float TrackVolume = 0.5f;
+
+    /// <summary>The track playing now, or null in a gap.</summary>
+    [NonSerialized] public string? currentTrack;
+
+    private readonly WaitForSecondsRealtime _gap = new(Gap);
+    private WaitWhile? _whilePlaying;
+
+    protected override void Start()
+    {
+        if (audioNames.Length == 0)
+        {
+            Engine.Log.Warning($"{GameObject.Path}: the music player has no track names; no music plays.");
+            return;
+        }
+        if (source == null)
+        {
+            Engine.Log.Warning($"{GameObject.Path}: the music player has no audio source; no music plays.");
+            return;
+        }
+        _whilePlaying = new WaitWhile(() => source != null && source.isPlaying);
+        StartRoutine(Music());
+    }
+
+    private IEnumerator Music()
+    {
+        int index = Engine.Random.Range(0, audioNames.Length);
+        string name = audioNames[index];
+        var clip = Engine.Resources.Load<AudioClip>("Music/" + name);
+        if (clip != null)
+        {
+            currentTrack = name;
+            source!.PlayOneShot(clip, TrackVolume);
+            yield return _whilePlaying;
+            currentTrack = null;
+            clip.Release();
+        }
+        yield return _gap;
+        StartRoutine(Music());
+    }
+
+    /// <summary>Stops the track; the next one starts after the gap.</summary>
+    public void PlayNext() => source?.Stop();
+}
