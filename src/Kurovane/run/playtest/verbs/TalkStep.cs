@@ -11,6 +11,10 @@ public sealed class TalkStep : PlaytestStep
     private float _within, _waited;
     private ScreenPointer? _bye;
 
+    // Stepping round someone in the way: the nearest she got, how long without getting nearer, and a sidestep under way.
+    private float _best, _stuck, _side;
+    private int _sideSign = 1;
+
     public override void Parse(PlaytestArgs args)
     {
         args.Keyword("to");
@@ -23,6 +27,9 @@ public sealed class TalkStep : PlaytestStep
     {
         _waited = 0f;
         _bye = null;
+        _best = float.MaxValue;
+        _stuck = 0f;
+        _side = 0f;
     }
 
     public override bool Tick(PlaytestContext context)
@@ -59,8 +66,34 @@ public sealed class TalkStep : PlaytestStep
         }
         else
         {
-            context.PushTowards(player, target.Transform.Position - player.Transform.Position);
+            context.PushTowards(player, Heading(context, player.Transform.Position, target.Transform.Position));
         }
         return false;
+    }
+
+    // Straight at her, or, after a second without getting nearer, a short sidestep (to alternate sides) round whoever is in the way.
+    private System.Numerics.Vector3 Heading(PlaytestContext context, System.Numerics.Vector3 from, System.Numerics.Vector3 to)
+    {
+        var direct = to - from;
+        direct.Y = 0f;
+        float distance = direct.Length();
+        if (_side > 0f)
+        {
+            _side -= context.DeltaTime;
+            return new System.Numerics.Vector3(-direct.Z, 0f, direct.X) * _sideSign + direct * 0.3f;
+        }
+        if (distance < _best - 0.05f)
+        {
+            _best = distance;
+            _stuck = 0f;
+        }
+        else if ((_stuck += context.DeltaTime) > 1f)
+        {
+            _stuck = 0f;
+            _side = 0.6f;
+            _sideSign = -_sideSign;
+            _best = float.MaxValue;
+        }
+        return direct;
     }
 }
