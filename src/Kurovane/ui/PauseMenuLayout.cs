@@ -182,7 +182,7 @@ public static class PauseMenuLayout
         var distance = MenuKit.Slider(engine, Row(engine, body, "RenderDistance", MenuKit.GameTable, "SettingsRenderDistance", 0, 1), 30f, 300f, far, pause.SetRenderDistance, wholeNumbers: true);
         var hair = MenuKit.Dropdown(engine, Row(engine, body, "HairPhysics", MenuKit.GameTable, "SettingsHairPhysics", 0, 2), MenuKit.GameTable,
             ["HairPhysicsOff", "HairPhysicsPlayer", "HairPhysicsAll"], 2, level => game?.OnHairPhysicsChanged(level));
-        pause.shadowstoggle = MenuKit.Toggle(engine, Row(engine, body, "Shadows", MenuKit.GameTable, "SettingsShadows", 0, 3), quality.Shadows, _ => pause.CheckChanges());
+        pause.shadowstoggle = MenuKit.Toggle(engine, Row(engine, body, "Shadows", MenuKit.GameTable, "SettingsShadows", 0, 3), quality.ShadowQuality.Mode == ShadowMode.Map, _ => pause.CheckChanges());
         pause.shadowstoggle.Interactable = false;
         var camera = pause.cam ?? Camera.GetMain(engine);
         MenuKit.Toggle(engine, Row(engine, body, "Sky", MenuKit.GameTable, "SettingsSky", 0, 4), camera?.clearFlags != CameraClearFlags.SolidColor, pause.SkyboxChanged);
