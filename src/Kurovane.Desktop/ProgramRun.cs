@@ -77,6 +77,7 @@ public static class ProgramRun
         }
         var playInput = script != null ? new ScriptedInputBackend() : null;
         GameSetup.InstallSystems(engine, windowed, playInput);
+        if (options.Unseen) Unseen.Install(engine);
 
         int Stop(int status, string why)
         {
