@@ -58,6 +58,7 @@ public sealed class BloodStateSection : IStateSection
             ["isPullingACorpse"] = interaction?.isPullingACorpse,
             ["pulledCorpse"] = interaction?.pulledCorpseRoot?.Name,
             ["isSitting"] = interaction?.isSitting,
+            ["offeredAction"] = interaction?.offeredAction?.ToString(),
             ["isCleaningTheFloor"] = interaction?.isCleaningTheFloor,
             ["trashCans"] = cans,
             ["doors"] = doors,

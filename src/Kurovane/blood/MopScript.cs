@@ -1,3 +1,4 @@
+using System.Numerics;
 using Kurovane.Platform;
 
 namespace Kurovane;
@@ -17,6 +18,31 @@ public class MopScript : Component
     {
         interactionScript = plScript;
         isInitialized = true;
+    }
+
+    /// <summary>Size of the cleaning volume round the mop's head, in the model's space.</summary>
+    public static readonly Vector3 CleaningVolume = new(0.7f, 0.7f, 0.7f);
+
+    /// <summary>
+    /// Links the hand copy of the mop to the player: the cleaning component found in it, or one made round its "Head"
+    /// (the whole model when it has none) with a trigger volume that moves with the hand.
+    /// </summary>
+    public static MopScript Attach(SceneObject mopModel, InteractionScript? player)
+    {
+        var mop = mopModel.GetComponentInChildren<MopScript>(includeInactive: true);
+        if (mop == null)
+        {
+            var head = mopModel.Transform.Find("Head");
+            var holder = mopModel.Engine.CreateObject("Cleaning Volume", mopModel);
+            holder.Transform.LocalPosition = head?.LocalPosition ?? Vector3.Zero;
+            var volume = holder.AddComponent<BoxCollider>();
+            volume.IsTrigger = true;
+            volume.Size = CleaningVolume;
+            holder.AddComponent<Rigidbody>().IsKinematic = true;
+            mop = holder.AddComponent<MopScript>();
+        }
+        if (player != null) mop.Init(player);
+        return mop;
     }
 
     protected override void Update()

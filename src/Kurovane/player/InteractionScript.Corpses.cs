@@ -86,13 +86,17 @@ public partial class InteractionScript
         else Hints?.ShowWindow(AlertWindow.HintText.TrashIsFull);
     }
 
+    /// <summary>Whose body a ragdoll is, as the school recorded her death; the object's name otherwise.</summary>
+    private string CorpseName(SceneObject root) =>
+        gameCore?.corpses.FirstOrDefault(c => ReferenceEquals(c.ragdoll, root))?.npcName ?? root.Name;
+
     /// <summary>The corpse goes into the trash can and is gone for good.</summary>
     public void HideCorpse()
     {
         if (player?.anim == null || pulledCorpse == null || pulledCorpseRoot == null || pulledCorpseHeadParent == null || trashBin == null) return;
         Hints?.ShowWindow(AlertWindow.HintText.CorpseIsHidden);
         trashBin.corpseCount++;
-        trashBin.hiddenCorpses.Add(pulledCorpseRoot.Name);
+        trashBin.hiddenCorpses.Add(CorpseName(pulledCorpseRoot));
         isPullingACorpse = false;
         pulledCorpse.Transform.SetParent(pulledCorpseHeadParent.Transform, worldPositionStays: true);
         pulledCorpseRoot.Destroy();

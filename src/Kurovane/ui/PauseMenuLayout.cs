@@ -32,12 +32,24 @@ public static class PauseMenuLayout
         dim.Color = new Color(0.05f, 0.03f, 0.07f, 0.62f);
         pause.exitMenu = overlay;
 
+        if (pause.fps == null) pause.fps = FrameRateCounter(pause);
         pause.menu = MainPage(pause, overlay);
         pause.settings = SettingsPage(pause, overlay);
         pause.saves = SavesPage(pause, overlay);
         pause.settings.SetActive(false);
         pause.saves.SetActive(false);
         overlay.SetActive(false);
+    }
+
+    // The counter sits at the top of the screen, off until the settings switch it on.
+    private static SceneObject FrameRateCounter(PauseMenu pause)
+    {
+        var label = MenuKit.PlainText(pause.Engine, pause.GameObject, "FPS", "", 28f, color: MenuKit.Cream);
+        MenuKit.Place(label.GameObject, new Vector2(0.5f, 0), new Vector2(0, 16), new Vector2(300, 40), pivot: new Vector2(0.5f, 0));
+        label.HorizontalAlignment = HorizontalAlignment.Center;
+        label.GameObject.AddComponent<FPSCounter>().fpsDisplay = label;
+        label.GameObject.SetActive(false);
+        return label.GameObject;
     }
 
     private static SceneObject CentredPanel(Engine engine, SceneObject parent, string name, Vector2 size)
@@ -241,6 +253,9 @@ public static class PauseMenuLayout
             int index = i;
             var button = MenuKit.Button(engine, body, MenuLanguages.StoredNames[i], MenuKit.MenusTable, MenuLanguages.NameKeys[i], () => pause.ChangeLanguage(index), 36f);
             MenuKit.Place(button.GameObject, new Vector2(0.5f, 0), new Vector2(0, i * (ButtonHeight + 14f)), new Vector2(ButtonWidth, ButtonHeight), pivot: new Vector2(0.5f, 0));
+            var mark = MenuKit.Fill(engine, button.GameObject, "Current", MenuKit.Cream);
+            MenuKit.Place(mark.GameObject, new Vector2(0, 0.5f), new Vector2(24, 0), new Vector2(14, 14), pivot: new Vector2(0, 0.5f));
+            button.GameObject.AddComponent<CurrentLanguageMark>().index = index;
         }
     }
 

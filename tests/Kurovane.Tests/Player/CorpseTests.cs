@@ -182,4 +182,24 @@ public sealed class CorpseTests : IDisposable
         _w.Step(2);
         Assert.Equal(offer, S.offeredAction);
     }
+    [Fact]
+    public void TheHandheldButtonsTakeTheBodyLetItGoAndThrowItIn()
+    {
+        var can = Can("Trash Can", new Vector3(30f, 0f, 0f));
+        var corpse = Corpse("Victim", new Vector3(0f, 0f, -0.9f));
+        _w.Step(2);
+        S.OnActionButtonHeldAndroid((int)ButtonType.CorpseInteract);
+        Assert.True(S.isPullingACorpse);
+        S.OnActionButtonHeldAndroid((int)ButtonType.CorpseInteract);
+        Assert.False(S.isPullingACorpse);
+        _w.Step(2);
+        S.OnActionButtonHeldAndroid((int)ButtonType.CorpseInteract);
+        Assert.True(S.isPullingACorpse);
+        var p = _w.Root.Transform.Position;
+        can.Transform.Position = new Vector3(p.X + 1.5f, p.Y, p.Z);
+        _w.Step(2);
+        S.OnActionButtonHeldAndroid((int)ButtonType.HideCorpse);
+        Assert.False(corpse.IsAlive());
+        Assert.Equal(1, can.corpseCount);
+    }
 }

@@ -51,7 +51,8 @@ public sealed class PlaytestScriptTests
     public void Every_verb_class_is_found_and_a_missing_file_is_named()
     {
         var names = PlaytestVerbs.Known.Select(v => v.Name).ToList();
-        Assert.Subset(names.ToHashSet(), new HashSet<string> { "approach", "expect", "face", "hold", "key", "press", "slot", "wait", "wait until", "walk" });
+        Assert.Subset(names.ToHashSet(), new HashSet<string> { "approach", "expect", "face", "hold", "key", "press", "slot", "wait", "wait until", "walk",
+            "open door", "close door", "sit", "shower", "wash at", "mop", "drag corpse" });
         Assert.Equal(names.Order(StringComparer.Ordinal), names);
         Assert.Equal(names.Distinct().Count(), names.Count);
         var ex = Assert.Throws<PlaytestException>(() => PlaytestScript.Load("no/such.play"));

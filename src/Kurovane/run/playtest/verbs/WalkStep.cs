@@ -7,7 +7,8 @@ namespace Kurovane;
 /// <summary>
 /// Walks the player to a character or object along the navigation mesh by pushing the stick the way the path leads,
 /// seen from the camera. The path is planned again twice a second and whenever the target has moved, so a walking
-/// character can be followed. Fails when the target is missing, no path leads there or the time runs out.
+/// character can be followed. A closed door on the way is opened as a player opens it, by holding the interaction
+/// while the door is offered. Fails when the target is missing, no path leads there or the time runs out.
 /// </summary>
 [PlaytestVerb("walk", "walk [to] NAME [run] [near METRES] [within SECONDS]")]
 public sealed class WalkStep : PlaytestStep
@@ -25,6 +26,10 @@ public sealed class WalkStep : PlaytestStep
     private float _sincePlan;
     private Vector3 _plannedFor;
     private SceneObject? _target;
+    private float _openingDoor;
+
+    /// <summary>A little longer than the hold the interaction needs.</summary>
+    private const float DoorHoldSeconds = 1.15f;
 
     public override void Parse(PlaytestArgs args)
     {
@@ -61,6 +66,7 @@ public sealed class WalkStep : PlaytestStep
         {
             throw new PlaytestException($"did not reach {_name} within {_within.ToString(CultureInfo.InvariantCulture)} s (still {distance.ToString("0.0", CultureInfo.InvariantCulture)} m away)");
         }
+        if (OpeningDoor(context, player)) return false;
         _sincePlan += context.DeltaTime;
         if (_corners.Count == 0 || _sincePlan >= ReplanSeconds || PlaytestContext.FlatDistance(_plannedFor, goal) > ReplanWhenMoved) Plan(context, from, goal);
 
@@ -68,6 +74,31 @@ public sealed class WalkStep : PlaytestStep
         var next = _corners.Count > 0 ? _corners[0] : goal;
         context.PushTowards(player, next - from);
         return false;
+    }
+
+    // While a closed door is offered ahead of her, she stops and holds the interaction until it opens.
+    private bool OpeningDoor(PlaytestContext context, ThirdPersonCam player)
+    {
+        if (_openingDoor > 0f)
+        {
+            _openingDoor -= context.DeltaTime;
+            if (_openingDoor > 0f) return true;
+            context.Controls.ReleaseAll();
+            if (_run) context.Controls.HoldAction("Run");
+            return false;
+        }
+        var interaction = player.GetComponent<InteractionScript>() ?? context.Engine.FindObjectOfType<InteractionScript>();
+        if (interaction is not { offeredAction: InteractionScript.ButtonType.Door, nearADoor: { } doorCollider }) return false;
+        var door = doorCollider.GetComponent<DoorScriptNew>() ?? doorCollider.GetComponentInParent<DoorScriptNew>();
+        if (door == null || door.GetAnimBool) return false;
+        var next = _corners.Count > 0 ? _corners[0] : _target!.Transform.Position;
+        var towardsPath = (next - player.Transform.Position).Flat();
+        var towardsDoor = (doorCollider.Transform.Position - player.Transform.Position).Flat();
+        if (towardsPath.LengthSquared() < 1e-4f || Vector3.Dot(Vector3.Normalize(towardsPath), Vector3.Normalize(towardsDoor)) < 0.3f) return false;
+        context.PushTowards(player, Vector3.Zero);
+        context.Controls.HoldAction("Interaction");
+        _openingDoor = DoorHoldSeconds;
+        return true;
     }
 
     private void Plan(PlaytestContext context, Vector3 from, Vector3 goal)
