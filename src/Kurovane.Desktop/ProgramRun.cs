@@ -86,6 +86,7 @@ public static class ProgramRun
             return status;
         }
 
+        if (engine.Localization.Initialization.Error is { } texts) return Stop(RunFailed, $"{texts}; the game cannot show its texts.");
         if (!engine.Scenes.LoadSceneNow(options.Scene)) return Stop(RunFailed, $"could not start in scene {options.Scene}; the log says why.");
         if (options.NewGame)
         {

@@ -34,6 +34,7 @@ public static class DayScreens
             ("conclusionBackground", GameTypes.Ref(Conclusion + "/Background")),
             ("resultsText", GameTypes.Ref(Conclusion + "/ResultsText")),
             ("finalText", GameTypes.Ref(Conclusion + "/FinalText")),
+            ("conclusionPassHint", GameTypes.Ref(Conclusion + "/PassHint")),
             ("finalButton1", GameTypes.Ref(Conclusion + "/RestartButton")),
             ("finalButton2", GameTypes.Ref(Conclusion + "/MenuButton")),
             ("finalButton3", GameTypes.Ref(Conclusion + "/HomeButton")),
@@ -71,7 +72,7 @@ public static class DayScreens
             .WithGame(types, "UIAnimationFunctions", ("text", GameTypes.Ref(Conclusion + "/ResultsText")));
         var final = Label("FinalText", [0.5, 0.5], [0.5, 0.5], [0.5, 0.0], [0, 40], [1500, 200], 42, "Center", bold: true, top: true)
             .WithGame(types, "UIAnimationFunctions", ("text", GameTypes.Ref(Conclusion + "/FinalText")));
-        screen.Add(background, rule, results, final,
+        screen.Add(background, rule, results, final, PassHint().Inactive(),
             ConclusionButton(types, "RestartButton", "Game/ConclusionRestartDay", "RestartDay", -260),
             ConclusionButton(types, "MenuButton", "Game/MainMenu", "BackToMenu", 260),
             ConclusionButton(types, "HomeButton", "Game/ConclusionGoHome", "ContinueDay", 0));
@@ -106,13 +107,15 @@ public static class DayScreens
             .With(C.Of("Animator", new JsonObject { ["useUnscaledTime"] = true }))
             .WithGame(types, "DayScreen", ("animator", GameTypes.Ref(Card)), ("group", GameTypes.Ref(Card)),
                 ("dayPart", GameTypes.Ref(Card + "/Day")), ("endingPart", GameTypes.Ref(Card + "/Ending")));
+        // The card covers the screen but lets clicks through: it comes and goes by itself.
         var background = new Obj("Background").With(Rect(TopLeft, BottomRight, Middle, [0, 0], [0, 0]))
-            .With(C.Of("Image", new JsonObject { ["Color"] = "#0B0A10" }));
+            .With(C.Of("Image", new JsonObject { ["Color"] = "#0B0A10", ["RaycastTarget"] = false }));
         var day = new Obj("Day").With(Rect(TopLeft, BottomRight, Middle, [0, 0], [0, 0])).Add(
             Label("DayName", [0.5, 0.5], [0.5, 0.5], [0.5, 1.0], [0, -10], [1400, 160], 110, "Center", bold: true, bottom: true),
             new Obj("Thread").With(Rect(Middle, Middle, Middle, [0, 10], [360, 4]))
                 .With(C.Of("Image", new JsonObject { ["Color"] = "#A3202E", ["RaycastTarget"] = false })),
-            Label("Date", [0.5, 0.5], [0.5, 0.5], [0.5, 0.0], [0, 40], [1400, 90], 54, "Center", bold: false, top: true, color: "#D9D4E0"));
+            Label("Date", [0.5, 0.5], [0.5, 0.5], [0.5, 0.0], [0, 40], [1400, 90], 54, "Center", bold: false, top: true, color: "#D9D4E0"),
+            PassHint());
         var ending = new Obj("Ending").Inactive().With(Rect(TopLeft, BottomRight, Middle, [0, 0], [0, 0])).Add(
             Label("Caption", [0.5, 0.3], [0.5, 0.3], [0.5, 1.0], [0, 0], [1500, 150], 96, "Center", bold: true, bottom: true, color: "#FF8A96"),
             new Obj("Thread").With(Rect([0.5, 0.3], [0.5, 0.3], Middle, [0, 20], [420, 4]))
@@ -122,6 +125,10 @@ public static class DayScreens
         card.Add(background, day, ending);
         return card;
     }
+
+    // How to pass a screen, small along the bottom.
+    private static Obj PassHint() => Label("PassHint", [0.5, 0.93], [0.5, 0.93], Middle, [0, 0], [1400, 60], 28, "Center", bold: false,
+        color: "#8E8A99", localized: "Game/PassHint");
 
     private static JsonObject Rect(double[] anchorMin, double[] anchorMax, double[] pivot, double[] position, double[] size) =>
         C.Of("RectTransform", new JsonObject

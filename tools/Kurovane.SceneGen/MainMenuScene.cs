@@ -28,7 +28,7 @@ public static class MainMenuScene
         var roots = new List<Obj>
         {
             stage,
-            Common.Light("Sun", new V3(20, 6, -72), new V3(34, 205, 0), "#FFC48A", 0.72),
+            Common.Light("Sun", new V3(20, 6, -72), new V3(30, 35, 0), "#FFC48A", 0.7),
             Common.Camera(cameraAt, new V3(1, 0, 0), 60).With(C.Of("PostProcessLayer"))
                 .With(C.Of("PostProcessVolume", new JsonObject { ["profile"] = C.Resource("PostProcessing/School") })),
             Common.EventSystem(),
@@ -65,19 +65,19 @@ public static class MainMenuScene
             Span("Floor", new V3(West, -0.1, South), new V3(East, 0, North), "RoomFloor"),
             Span("Ceiling", new V3(West, Height, South), new V3(East, Height + 0.1, North), "RoomCeiling"));
         var walls = new Walls(stage, 0, Height, "SchoolTrim");
-        walls.AlongX("Window Wall", North, West, East, "SchoolWall",
-            windows: [new(17.6, 2.0, 0.9, 2.6), new(20.4, 2.0, 0.9, 2.6), new(23.2, 2.0, 0.9, 2.6), new(26.0, 2.0, 0.9, 2.6)]);
         walls.AlongZ("Board Wall", West, South, North, "SchoolWall");
         walls.AlongZ("Corridor Wall", East, South, North, "SchoolWall", doors: [-73.5]);
+        WindowWall(stage);
 
-        // The evening outside the windows: a warm sky over the roofs across the yard.
-        var outside = stage.Group("Outside");
-        outside.Add(
-            Span("Evening Sky", new V3(12, 0.5, -64), new V3(31, 9, -63.8), "LampGlow"),
-            Span("Evening Band", new V3(12, 0.5, -64.2), new V3(31, 1.9, -64.0), "Curtain"),
-            Span("Far Roofs", new V3(12, 0, -66.5), new V3(31, 1.45, -66), "SchoolRoof"),
-            Span("Far Block", new V3(21.5, 0, -66.4), new V3(26.5, 2.3, -66.1), "SchoolWallOuter"),
-            Sphere("Tree Crown", new V3(16.2, 2.1, -68.5), new V3(2.4, 2.0, 1.6), "Leaves"));
+        // Strip lights along the ceiling, off after school but catching the evening.
+        var lights = stage.Group("Ceiling Lights");
+        foreach (double x in new[] { 17.5, 21.5, 25.5 })
+        {
+            foreach (double z in new[] { -79.0, -75.8, -72.8 })
+            {
+                lights.Add(Span($"Light {x} {z}", new V3(x - 0.7, Height - 0.06, z - 0.12), new V3(x + 0.7, Height, z + 0.12), "Porcelain"));
+            }
+        }
 
         stage.Add(
             Span("Chalkboard", new V3(West + 0.1, 1.0, -79.2), new V3(West + 0.14, 2.2, -75.2), "Chalkboard"),
@@ -85,6 +85,32 @@ public static class MainMenuScene
             Span("Notice Board", new V3(East - 0.14, 1.2, -79.6), new V3(East - 0.1, 2.1, -77.8), "Cork"),
             Span("Curtain Left", new V3(16.35, 0.9, North - 0.2), new V3(16.75, 2.75, North - 0.12), "Curtain"),
             Span("Curtain Right", new V3(27.05, 0.9, North - 0.2), new V3(27.45, 2.75, North - 0.12), "Curtain"));
+    }
+
+    /// <summary>
+    /// The wall of windows behind the girl: plaster below the sills and above the frames, and between the windows
+    /// panes lit warm by the low sun, with their frames and a sill along the whole wall.
+    /// </summary>
+    private static void WindowWall(Obj stage)
+    {
+        const double sill = 0.9, top = 2.6, half = 1.0, z = North, t = 0.2;
+        double[] centres = [17.6, 20.4, 23.2, 26.0];
+        var wall = stage.Group("Window Wall");
+        wall.Add(Span("Below Sills", new V3(West, 0, z - t / 2), new V3(East, sill, z + t / 2), "SchoolWall").Solid());
+        wall.Add(Span("Above Windows", new V3(West, top, z - t / 2), new V3(East, Height, z + t / 2), "SchoolWall").Solid());
+        double from = West;
+        for (int i = 0; i < centres.Length; i++)
+        {
+            wall.Add(Span($"Pier {i}", new V3(from, sill, z - t / 2), new V3(centres[i] - half, top, z + t / 2), "SchoolWall").Solid());
+            from = centres[i] + half;
+            wall.Add(
+                Span($"Pane {i}", new V3(centres[i] - half, sill, z - 0.02), new V3(centres[i] + half, top, z + 0.02), "Curtain"),
+                Span($"Mullion {i}", new V3(centres[i] - 0.03, sill, z - 0.06), new V3(centres[i] + 0.03, top, z), "SchoolTrim"),
+                Span($"Transom {i}", new V3(centres[i] - half, 1.95, z - 0.06), new V3(centres[i] + half, 2.0, z), "SchoolTrim"),
+                Span($"Frame Top {i}", new V3(centres[i] - half, top - 0.05, z - 0.06), new V3(centres[i] + half, top, z), "SchoolTrim"));
+        }
+        wall.Add(Span("Last Pier", new V3(from, sill, z - t / 2), new V3(East, top, z + t / 2), "SchoolWall").Solid());
+        wall.Add(Span("Sill", new V3(West, sill - 0.04, z - 0.22), new V3(East, sill, z - 0.08), "SchoolTrim"));
     }
 
     private static void Furniture(Obj stage)

@@ -5,7 +5,8 @@ namespace Kurovane.SceneGen;
 /// <summary>The colours of the school and the room. Each becomes a material file; names are the generator's own.</summary>
 public static class Palette
 {
-    public sealed record Entry(string Name, string Color, double Emission = 0);
+    /// <summary>A colour; <paramref name="DrawDistance"/> above 0 leaves small things out of the picture beyond that many metres.</summary>
+    public sealed record Entry(string Name, string Color, double Emission = 0, double DrawDistance = 0);
 
     public static readonly IReadOnlyList<Entry> All = new Entry[]
     {
@@ -14,6 +15,8 @@ public static class Palette
         new("SchoolWallOuter", "#FBEBCF"),
         new("SchoolTrim", "#8A5A36"),
         new("SchoolRoof", "#8E4A3A"),
+        new("RoofTop", "#8F918D"),
+        new("Ceiling", "#F7F4EC", 0.3),
         new("ClassFloor", "#D9B98C"),
         new("CorridorFloor", "#8C9BAA"),
         new("CorridorStripe", "#E4DCC2"),
@@ -46,9 +49,9 @@ public static class Palette
         new("Leaves", "#4E9A3C"),
         new("LeavesLight", "#76B04A"),
         new("Soil", "#6A4C35"),
-        new("FlowerRed", "#E05A5A"),
-        new("FlowerYellow", "#F2CF4A"),
-        new("FlowerPink", "#F29BC1"),
+        new("FlowerRed", "#E05A5A", DrawDistance: 35),
+        new("FlowerYellow", "#F2CF4A", DrawDistance: 35),
+        new("FlowerPink", "#F29BC1", DrawDistance: 35),
         new("BenchWood", "#A8733F"),
         // The room at home: peach walls, warm wood, soft fabrics.
         new("RoomWall", "#F6DDCB", 0.25),
@@ -70,7 +73,10 @@ public static class Palette
     public static JsonObject ToJson(Entry e)
     {
         var o = new JsonObject { ["name"] = e.Name, ["shader"] = "Lit", ["color"] = e.Color };
-        if (e.Emission > 0) o["floats"] = new JsonObject { ["_Emission"] = e.Emission };
+        var floats = new JsonObject();
+        if (e.Emission > 0) floats["_Emission"] = e.Emission;
+        if (e.DrawDistance > 0) floats["_DrawDistance"] = e.DrawDistance;
+        if (floats.Count > 0) o["floats"] = floats;
         return o;
     }
 }

@@ -10,9 +10,14 @@ public static class PauseMenuRig
 {
     public const string PausePath = "/PauseMenu";
 
-    public static IEnumerable<Obj> Objects(GameTypes types)
+    /// <summary>The pause menu and the music; <paramref name="withTalk"/> where the scene has the conversation and the phone.</summary>
+    public static IEnumerable<Obj> Objects(GameTypes types, bool withTalk = false)
     {
-        yield return new Obj("PauseMenu").WithGame(types, "PauseMenu",
+        var talk = withTalk
+            ? new (string, Func<Type, JsonNode?>)[] { ("phone", GameTypes.Ref(TalkObjects.PhonePath)), ("script3", GameTypes.Ref(TalkObjects.ConversationPath)) }
+            : [];
+        yield return new Obj("PauseMenu").WithGame(types, "PauseMenu", talk.Concat(new (string, Func<Type, JsonNode?>)[]
+        {
             ("GameCore", GameTypes.Ref(Common.GameCorePath)),
             ("cameraS", GameTypes.Ref(PlayerRig.RigPath)),
             ("cameraBrain", GameTypes.Ref("/Main Camera")),
@@ -23,7 +28,9 @@ public static class PauseMenuRig
             ("joystick", GameTypes.Ref("/Canvas/MobileControls/MoveStick")),
             ("joyst1", GameTypes.Ref("/Canvas/MobileControls")),
             ("timeGFX", GameTypes.Ref("/Canvas/ClockText")),
-            ("scheduleGFX", GameTypes.Ref("/Canvas/PeriodText")));
+            ("scheduleGFX", GameTypes.Ref("/Canvas/PeriodText")),
+            ("tipWindow", GameTypes.Ref(HudWidgets.TipPath)),
+        }).ToArray());
         yield return new Obj("Music").With(C.Of("AudioSource", new JsonObject { ["outputGroupName"] = "Music" }))
             .WithGame(types, "GameAudioScript",
                 ("audioNames", _ => new JsonArray(MainMenuScene.MusicTracks.Select(t => (JsonNode)t).ToArray())),

@@ -63,7 +63,7 @@ public static class SchoolScene
             Common.EventSystem(),
             Common.Camera(new V3(4, 3.4, -50), new V3(7.5, -12, 0), 300).With(C.Of("CameraBrain")),
         };
-        roots.AddRange(PauseMenuRig.Objects(types));
+        roots.AddRange(PauseMenuRig.Objects(types, withTalk: true));
         roots.AddRange(TalkObjects.Roots(types, roster));
         return new JsonObject { ["objects"] = new JsonArray(roots.Select(r => (JsonNode)r.ToJson()).ToArray()) };
     }
@@ -115,6 +115,12 @@ public static class SchoolScene
         walls.Band("Eaves South", West - 0.3, East + 0.3, South, true, WallHeight, WallHeight + 0.35, 0.5, "SchoolRoof");
         walls.Band("Eaves West", South, North, West, false, WallHeight, WallHeight + 0.35, 0.5, "SchoolRoof");
         walls.Band("Eaves East", South, North, East, false, WallHeight, WallHeight + 0.35, 0.5, "SchoolRoof");
+        // A flat roof behind the eaves; the camera's wall check stops at it, and the rooms get a ceiling under it.
+        school.Group("Roof").Add(
+            Span("Roof Slab", new V3(West - 0.1, WallHeight, South - 0.1), new V3(East + 0.1, WallHeight + 0.25, North + 0.1), "RoofTop").OnLayer("Structure").With(C.Box()));
+        school.Group("Ceilings").Inside().Add(
+            Span("Ceiling", new V3(West, WallHeight - 0.02, South), new V3(East, WallHeight, North), "Ceiling"));
+
         var gable = school.Group("Entrance");
         gable.Add(
             Span("Gable", new V3(-2.5, WallHeight, South - 0.1), new V3(4.5, 4.8, South + 0.1), outer),
@@ -133,7 +139,7 @@ public static class SchoolScene
 
     private static void Classrooms(Obj school)
     {
-        var rooms = school.Group("Classrooms");
+        var rooms = school.Group("Classrooms").Inside();
         foreach (var (cls, west) in Classes)
         {
             double cx = west + 7;
@@ -157,7 +163,7 @@ public static class SchoolScene
     /// <summary>The student desks, grouped under "Desks" for the controller, each wired to the student who sits there.</summary>
     private static Obj Desks(GameTypes types, Roster? roster)
     {
-        var desks = new Obj("Desks").With(C.Of("StaticBatch"));
+        var desks = new Obj("Desks").With(C.Of("StaticBatch")).Inside();
         var seating = Seating(roster);
         bool wire = types.FieldType("DeskScript", "npc") != null;
         foreach (var (cls, west) in Classes)
@@ -194,7 +200,7 @@ public static class SchoolScene
 
     private static void Corridor(Obj school)
     {
-        var corridor = school.Group("Corridor");
+        var corridor = school.Group("Corridor").Inside();
         corridor.Add(Span("Stripe", new V3(West + 0.1, 0, -28.15), new V3(East - 0.1, 0.006, -27.85), "CorridorStripe"));
         int n = 0;
         // Banks of lockers against the classrooms' side, between their doors.
@@ -214,12 +220,12 @@ public static class SchoolScene
     {
         var wing = school.Group("South Wing");
 
-        var girls = wing.Group("Girls Toilet");
+        var girls = wing.Group("Girls Toilet").Inside();
         double[] girlsSinks = { -35, -33.5, -32 };
         for (int i = 0; i < girlsSinks.Length; i++) girls.Add(Instance("Sink", $"Girls Sink {i}").At(-27.7, 0, girlsSinks[i]).Yaw(90));
         Stalls(girls, "Girls Stall", -25.0, 3);
 
-        var boys = wing.Group("Boys Toilet");
+        var boys = wing.Group("Boys Toilet").Inside();
         double[] boysSinks = { -34, -32.5 };
         for (int i = 0; i < boysSinks.Length; i++) boys.Add(Instance("Sink", $"Boys Sink {i}").At(-14.3, 0, boysSinks[i]).Yaw(-90));
         Stalls(boys, "Boys Stall", -20.9, 2);
@@ -228,7 +234,7 @@ public static class SchoolScene
             boys.Add(Span($"Urinal {x}", new V3(x - 0.2, 0.4, South + 0.1), new V3(x + 0.2, 1.0, South + 0.4), "Porcelain").Blocker());
         }
 
-        var changing = wing.Group("Changing Room");
+        var changing = wing.Group("Changing Room").Inside();
         double[] showers = { -13, -11.5, -10 };
         for (int i = 0; i < showers.Length; i++) changing.Add(Instance("Shower", $"Shower {i}").At(showers[i], 0, -35.5));
         foreach (double x in new[] { -13.75, -12.25, -10.75, -9.25 })
@@ -251,7 +257,7 @@ public static class SchoolScene
         }
         hall.Add(Span("Door Mat", new V3(-0.3, 0, -35.8), new V3(2.3, 0.008, -34.6), "Kerb"));
 
-        var library = wing.Group("Library");
+        var library = wing.Group("Library").Inside();
         for (int i = 0; i < 3; i++) library.Add(Instance("Bookshelf", $"Shelf East {i}").At(17.7, 0, -35.0 + 1.65 * i).Yaw(-90));
         for (int i = 0; i < 2; i++) library.Add(Instance("Bookshelf", $"Shelf West {i}").At(6.3, 0, -35.0 + 1.65 * i).Yaw(90));
         foreach (var (name, x) in new[] { ("Reading Table West", 10.0), ("Reading Table East", 14.5) })
@@ -268,7 +274,7 @@ public static class SchoolScene
             }
         }
 
-        var nurse = wing.Group("Nurse Office");
+        var nurse = wing.Group("Nurse Office").Inside();
         foreach (var (name, z) in new[] { ("Bed North", -32.0), ("Bed South", -35.0) })
         {
             nurse.Add(
@@ -307,7 +313,7 @@ public static class SchoolScene
 
     private static void TeachersRoom(Obj school)
     {
-        var room = school.Group("Teachers Room");
+        var room = school.Group("Teachers Room").Inside();
         double[] xs = { 19.8, 22.0, 24.2 };
         for (int i = 0; i < xs.Length; i++)
         {

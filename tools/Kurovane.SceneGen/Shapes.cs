@@ -15,7 +15,7 @@ public static class Shapes
         new Obj(name).At(center).Scaled(diameter, height / 2, diameter).With(C.Mesh("Cylinder", material, isStatic));
 
     public static Obj Sphere(string name, V3 center, V3 size, string material, bool isStatic = false) =>
-        new Obj(name).At(center).Scaled(size).With(C.Mesh("Sphere", material, isStatic));
+        new Obj(name).At(center).Scaled(size).With(C.Mesh("CoarseSphere", material, isStatic));
 
     /// <summary>Walls and fixed furniture: collides, blocks sight and the characters' paths.</summary>
     public static Obj Solid(this Obj o) => o.OnLayer("Structure").With(C.Box()).With(C.Obstacle());

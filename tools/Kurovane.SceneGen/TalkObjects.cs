@@ -48,12 +48,6 @@ public static class TalkObjects
     {
         yield return Conversation(types);
         yield return Phone(types, roster);
-        yield return new Obj("PauseMenu").WithGame(types, "PauseMenu",
-            ("phone", GameTypes.Ref(PhonePath)),
-            ("canvas", GameTypes.Ref("/Canvas")),
-            ("script1", GameTypes.Ref(PlayerRig.PlayerPath)),
-            ("script2", GameTypes.Ref(PlayerRig.PlayerPath)),
-            ("script3", GameTypes.Ref(ConversationPath)));
         yield return Cheese(types);
     }
 

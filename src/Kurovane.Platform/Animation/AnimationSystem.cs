@@ -20,12 +20,6 @@ public sealed class AnimationSystem : EngineSystem
     /// <summary>Half the height of a standing person: the sphere tested against the camera's view.</summary>
     private const float ModelRadius = 1f;
 
-    /// <summary>Frames between two searches for a camera while the world has none.</summary>
-    private const int CameraSearchInterval = 300;
-
-    /// <summary>Frames between two searches for a tagged main camera while an untagged one is used.</summary>
-    private const int UntaggedCameraRecheck = 300;
-
     private readonly RegisteredList<Animator> _animators = new();
     private readonly RegisteredList<ClipPlayer> _players = new();
     private readonly RegisteredList<EyeLookAt> _eyes = new();
@@ -81,15 +75,11 @@ public sealed class AnimationSystem : EngineSystem
     private Action<ClipPlayer>? _stepPlayer;
     private Action<EyeLookAt>? _stepEyes;
     private Action<SpringBone>? _stepSpring;
-    private Action<SceneObject>? _findCamera;
 
     // The view this frame's level of detail is measured from.
     private bool _hasView;
     private Vector3 _viewPosition, _viewForward, _viewRight, _viewUp;
     private float _tanHalfWidth, _tanHalfHeight, _slackWidth, _slackHeight;
-    private Camera? _camera;
-    private Camera? _found;
-    private int _nextCameraSearch;
     private int _frame;
 
     public override void LateUpdate()
@@ -188,47 +178,8 @@ public sealed class AnimationSystem : EngineSystem
         _slackWidth = ModelRadius * MathF.Sqrt(1f + _tanHalfWidth * _tanHalfWidth);
     }
 
-    // The main camera, kept while it stays usable; the world is searched again only when it goes (and, while there is
-    // none, once every so many frames), because a search walks every object.
-    private Camera? MainCamera()
-    {
-        if (_camera != null)
-        {
-            if (_camera.IsActiveAndEnabled)
-            {
-                // An untagged camera gives way to a main one made later, so look again now and then.
-                if (_camera.GameObject.CompareTag("MainCamera") || _frame < _nextCameraSearch) return _camera;
-                _nextCameraSearch = _frame + UntaggedCameraRecheck;
-            }
-            else _nextCameraSearch = _frame + CameraSearchInterval;
-        }
-        else
-        {
-            if (_frame < _nextCameraSearch) return null;
-            _nextCameraSearch = _frame + CameraSearchInterval;
-        }
-        _camera = null;
-        _findCamera ??= obj =>
-        {
-            // The same choice as the renderer's main camera: tagged first, then the lowest depth.
-            if (!obj.ActiveInHierarchy || !obj.TryGetComponent<Camera>(out var cam) || !cam.Enabled) return;
-            bool tagged = obj.CompareTag("MainCamera");
-            bool bestTagged = _found != null && _found.GameObject.CompareTag("MainCamera");
-            if (_found == null || (tagged && !bestTagged) || (tagged == bestTagged && cam.depth < _found.depth)) _found = cam;
-        };
-        _found = null;
-        Engine.Walk(_findCamera);
-        _camera = _found;
-        _found = null;
-        return _camera;
-    }
-
-    public override void SceneLoaded(string sceneName)
-    {
-        // A new scene brings its own camera.
-        _camera = null;
-        _nextCameraSearch = 0;
-    }
+    // The renderer's main camera; the render registry keeps the cameras, so finding it walks nothing.
+    private Camera? MainCamera() => Camera.GetMain(Engine);
 
     private void Fail(Component c, Exception ex) =>
         Engine.Log.Error($"{c.GetType().Name} on {c.GameObject.Path} failed: {ex.Message}");

@@ -17,6 +17,18 @@ public interface IInputBackend
     /// <summary>True while a key is held.</summary>
     bool IsKeyDown(Key key);
 
+    /// <summary>
+    /// True when the key went down since the last poll, even if it is up again already: a tap shorter than a frame.
+    /// Backends without a queue of presses report false and lose such taps.
+    /// </summary>
+    bool WasKeyPressedSincePoll(Key key) => false;
+
+    /// <summary>True when the mouse button went down since the last poll, even if it is up again.</summary>
+    bool WasMouseButtonPressedSincePoll(PointerButton button) => false;
+
+    /// <summary>True when the gamepad button went down since the last poll, even if it is up again.</summary>
+    bool WasGamepadButtonPressedSincePoll(GamepadButton button) => false;
+
     /// <summary>Characters typed since the last frame, for text fields.</summary>
     string TypedText { get; }
 

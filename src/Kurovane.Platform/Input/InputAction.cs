@@ -96,8 +96,9 @@ public sealed partial class InputAction
         _lastPerformedValue = Vector2.Zero;
         var state = _system.State;
         foreach (var source in _sources) source.Reset(state);
+        Interaction?.Reset();
         // A button already held when the action is enabled must be released and pressed again to fire.
-        _pressed = Type != InputActionType.Value && Type != InputActionType.PassThrough && CurrentMagnitude(state) >= PressPoint;
+        _pressed = Type != InputActionType.Value && Type != InputActionType.PassThrough && CurrentMagnitude(state) >= (InteractionPressPoint ?? PressPoint);
         _system.AddEnabled(this);
     }
 
@@ -162,17 +163,20 @@ public sealed partial class InputAction
         float magnitude = Evaluate(state, vector, out var value, out _drivingPath);
         _value = value;
         bool wasPressed = _pressed;
-        if (!_pressed && magnitude >= PressPoint)
+        float pressPoint = InteractionPressPoint ?? PressPoint;
+        float releasePoint = InteractionPressPoint is { } point ? point * 0.75f : ReleasePoint;
+        if (!_pressed && magnitude >= pressPoint)
         {
             _pressed = true;
             _pressedUpdate = update;
         }
-        else if (_pressed && magnitude < ReleasePoint)
+        else if (_pressed && magnitude < releasePoint)
         {
             _pressed = false;
             _releasedUpdate = update;
         }
-        if (Press != null) UpdatePress(Press.Value, wasPressed);
+        if (Interaction != null) UpdateInteraction(Interaction, wasPressed, _system?.Now ?? 0);
+        else if (Press != null) UpdatePress(Press.Value, wasPressed);
         else if (Type == InputActionType.Button) UpdateButton(wasPressed, magnitude);
         else if (Type == InputActionType.PassThrough) UpdatePassThrough();
         else UpdateValue(magnitude);

@@ -107,10 +107,20 @@ internal static class InputActionAssetReader
     private static BindingSource? MakeComposite(InputActionAsset asset, InputAction action, InputBinding head, List<InputBinding> parts)
     {
         var kind = NameAndParameters.Parse(head.Path) ?? new NameAndParameters("", new Dictionary<string, string>());
+        // A part may be bound several times (up on W and on the up arrow): it reads whichever is pushed further.
         InputControl? Part(params string[] names)
         {
-            var part = parts.Find(p => names.Any(n => string.Equals(p.Name, n, StringComparison.OrdinalIgnoreCase)));
-            return part == null ? null : Control(asset, action, part.Path);
+            var controls = parts
+                .Where(p => names.Any(n => string.Equals(p.Name, n, StringComparison.OrdinalIgnoreCase)))
+                .Select(p => Control(asset, action, p.Path))
+                .OfType<InputControl>()
+                .ToList();
+            return controls.Count switch
+            {
+                0 => null,
+                1 => controls[0],
+                _ => InputControl.Strongest(controls),
+            };
         }
         switch (kind.Name.ToLowerInvariant())
         {
@@ -136,21 +146,37 @@ internal static class InputActionAssetReader
         return control;
     }
 
+    /// <summary>
+    /// Reads an "interactions" list of the action or one of its bindings. An action follows one interaction: the first
+    /// one given; later ones are ignored with a warning.
+    /// </summary>
     private static void ReadInteractions(InputActionAsset asset, InputAction action, string text)
     {
         foreach (var i in NameAndParameters.ParseList(text))
         {
-            if (string.Equals(i.Name, "Press", StringComparison.OrdinalIgnoreCase))
-            {
-                // One behaviour per action: the first "Press" met sets it.
-                action.Press ??= (PressBehavior)Math.Clamp((int)i.GetFloat("behavior", 0f), 0, 2);
-            }
-            else
+            bool isPress = string.Equals(i.Name, "Press", StringComparison.OrdinalIgnoreCase);
+            var timed = isPress ? null : InputInteraction.From(i);
+            if (!isPress && timed == null)
             {
                 asset.AddWarning($"Input action {action}: interaction \"{i.Name}\" is not supported; ignored.");
+                continue;
             }
+            bool taken = action.Press != null || action.Interaction != null;
+            if (taken)
+            {
+                if (!SameInteraction(action, isPress, timed)) asset.AddWarning($"Input action {action}: interaction \"{i.Name}\" comes after another one; only the first is followed.");
+                continue;
+            }
+            if (isPress) action.Press = (PressBehavior)Math.Clamp((int)i.GetFloat("behavior", 0f), 0, 2);
+            else action.Interaction = timed;
+            float point = i.GetFloat("pressPoint", 0f);
+            if (point > 0f && point <= 1f) action.InteractionPressPoint = point;
         }
     }
+
+    // The same interaction on several bindings of an action (the shipped map puts "Press" on each) is one interaction.
+    private static bool SameInteraction(InputAction action, bool isPress, InputInteraction? timed) =>
+        isPress ? action.Press != null : action.Interaction?.Kind == timed!.Kind;
 
     private static IEnumerable<Func<System.Numerics.Vector2, System.Numerics.Vector2>> ReadProcessors(InputActionAsset asset, InputAction action, string text)
     {

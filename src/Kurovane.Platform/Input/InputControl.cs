@@ -35,14 +35,40 @@ internal sealed class InputControl
         return IsVector ? v.Length() : MathF.Abs(v.X);
     }
 
-    /// <summary>Makes the control for a path, or null when the path names no control this engine knows.</summary>
+    /// <summary>Several controls read as one: the one pushed furthest gives the value (a part bound to two keys).</summary>
+    public static InputControl Strongest(IReadOnlyList<InputControl> controls)
+    {
+        bool vector = controls.Any(c => c.IsVector);
+        return new InputControl(string.Join(" | ", controls.Select(c => c.Path)), vector, s =>
+        {
+            var best = Vector2.Zero;
+            float most = -1f;
+            foreach (var c in controls)
+            {
+                float m = c.Magnitude(s);
+                if (m <= most) continue;
+                most = m;
+                best = c.Read(s);
+            }
+            return best;
+        });
+    }
+
+    /// <summary>
+    /// Makes the control for a path, or null when the path names no control this engine knows. Besides
+    /// "&lt;Layout&gt;/control" paths, usages are read: "*/{Submit}" (any device), "&lt;Gamepad&gt;/{Cancel}" (one device).
+    /// </summary>
     public static InputControl? Resolve(string path)
     {
-        if (string.IsNullOrWhiteSpace(path) || path[0] != '<') return null;
+        if (string.IsNullOrWhiteSpace(path)) return null;
+        if (path.StartsWith("*/{", StringComparison.Ordinal) && path.EndsWith('}')) return Usage(path, null, path[3..^1]);
+        if (path[0] != '<') return null;
         int close = path.IndexOf('>');
         if (close < 0 || close + 2 > path.Length || path[close + 1] != '/') return null;
         string layout = path[1..close].ToLowerInvariant();
-        string[] parts = path[(close + 2)..].Split('/');
+        string rest = path[(close + 2)..];
+        if (rest.StartsWith('{') && rest.EndsWith('}')) return Usage(path, layout, rest[1..^1]);
+        string[] parts = rest.Split('/');
         var made = layout switch
         {
             "keyboard" => Keyboard(parts),
@@ -53,6 +79,35 @@ internal sealed class InputControl
             _ => null,
         };
         return made == null ? null : new InputControl(path, made.Value.IsVector, made.Value.Read);
+    }
+
+    /// <summary>
+    /// A control named by what it is for rather than where it is: "Submit" (Enter, the numpad's Enter, the gamepad's
+    /// south button), "Cancel" (Escape, the east button), "Point" (the pointer's position), "PrimaryAction" and
+    /// "SecondaryAction" (left and right mouse button; the primary touch), "ScrollWheel" and "Menu" (Escape, Start).
+    /// Only the controls of <paramref name="layout"/> count when one is given.
+    /// </summary>
+    private static InputControl? Usage(string path, string? layout, string usage)
+    {
+        string[] paths = usage.ToLowerInvariant() switch
+        {
+            "submit" => ["<Keyboard>/enter", "<Keyboard>/numpadEnter", "<Gamepad>/buttonSouth"],
+            "cancel" => ["<Keyboard>/escape", "<Gamepad>/buttonEast"],
+            "menu" => ["<Keyboard>/escape", "<Gamepad>/start"],
+            "point" => ["<Pointer>/position"],
+            "primaryaction" => ["<Mouse>/leftButton", "<Touchscreen>/primaryTouch/press"],
+            "secondaryaction" => ["<Mouse>/rightButton"],
+            "scrollwheel" => ["<Mouse>/scroll"],
+            _ => [],
+        };
+        var controls = paths
+            .Where(p => layout == null || layout == "pointer" || p.StartsWith("<" + layout + ">", StringComparison.OrdinalIgnoreCase))
+            .Select(Resolve)
+            .OfType<InputControl>()
+            .ToList();
+        if (controls.Count == 0) return null;
+        var strongest = Strongest(controls);
+        return new InputControl(path, strongest.IsVector, strongest.Read);
     }
 
     private static Control? Keyboard(string[] parts)
@@ -151,6 +206,7 @@ internal sealed class InputControl
         int index = 0;
         int at = 0;
         string first = parts[0].ToLowerInvariant();
+        if (first == "touch*") return AnyTouch(parts);
         if (first == "primarytouch") at = 1;
         else if (first.StartsWith("touch", StringComparison.Ordinal) && int.TryParse(first.AsSpan(5), out index)) at = 1;
         if (at >= parts.Length) return null;
@@ -164,6 +220,29 @@ internal sealed class InputControl
             _ => null,
         };
         return WithSub(control, parts[at..]);
+    }
+
+    /// <summary>"touch*/press" and the like: any finger down; position and delta of the first finger down.</summary>
+    private static Control? AnyTouch(string[] parts)
+    {
+        if (parts.Length < 2) return null;
+        static TouchState? FirstDown(InputDeviceState s)
+        {
+            foreach (var t in s.Touches)
+            {
+                if (t.Phase != TouchPhase.Ended) return t;
+            }
+            return null;
+        }
+        Control? control = parts[1].ToLowerInvariant() switch
+        {
+            "press" => Button(s => FirstDown(s) != null),
+            "position" => Vector(s => FirstDown(s) is { } t ? s.ToActionPosition(t.Position) : Vector2.Zero),
+            "delta" => Vector(s => FirstDown(s) is { } t ? new Vector2(t.Delta.X, -t.Delta.Y) : Vector2.Zero),
+            "tap" => Button(s => s.Touches.Exists(t => t.Tapped)),
+            _ => null,
+        };
+        return WithSub(control, parts[1..]);
     }
 
     /// <summary>Sub-controls of a two-component control: x, y (signed) and up, down, left, right (0 to 1).</summary>

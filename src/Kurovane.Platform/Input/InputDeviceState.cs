@@ -45,11 +45,15 @@ internal sealed class InputDeviceState
         (PreviousKeys, Keys) = (Keys, PreviousKeys);
         (PreviousMouseButtons, MouseButtons) = (MouseButtons, PreviousMouseButtons);
         (PreviousPadButtons, PadButtons) = (PadButtons, PreviousPadButtons);
-        foreach (var key in KeyNames.All) Keys[(int)key] = backend.IsKeyDown(key);
-        for (int b = 0; b < MouseButtons.Length; b++) MouseButtons[b] = backend.IsMouseButtonDown((PointerButton)b);
+        // A key pressed and let go between two frames reads as down for this one frame, so a quick tap still counts.
+        foreach (var key in KeyNames.All) Keys[(int)key] = backend.IsKeyDown(key) || backend.WasKeyPressedSincePoll(key);
+        for (int b = 0; b < MouseButtons.Length; b++) MouseButtons[b] = backend.IsMouseButtonDown((PointerButton)b) || backend.WasMouseButtonPressedSincePoll((PointerButton)b);
         GamepadConnected = backend.IsGamepadConnected;
         for (int a = 0; a < Axes.Length; a++) Axes[a] = GamepadConnected ? backend.GetGamepadAxis((GamepadAxis)a) : 0f;
-        for (int b = 0; b < PadButtons.Length; b++) PadButtons[b] = GamepadConnected && backend.IsGamepadButtonDown((GamepadButton)b);
+        for (int b = 0; b < PadButtons.Length; b++)
+        {
+            PadButtons[b] = GamepadConnected && (backend.IsGamepadButtonDown((GamepadButton)b) || backend.WasGamepadButtonPressedSincePoll((GamepadButton)b));
+        }
         ScreenSize = backend.ScreenSize;
         MousePosition = backend.MousePosition;
         MouseDelta = backend.MouseDelta;

@@ -40,6 +40,16 @@ public sealed class OverlayInputBackend : IInputBackend
     public bool IsKeyDown(Key key) => Real.IsKeyDown(key) || Script.IsKeyDown(key);
 
     /// <inheritdoc />
+    public bool WasKeyPressedSincePoll(Key key) => Real.WasKeyPressedSincePoll(key) || Script.WasKeyPressedSincePoll(key);
+
+    /// <inheritdoc />
+    public bool WasMouseButtonPressedSincePoll(PointerButton button) => Real.WasMouseButtonPressedSincePoll(button) || Script.WasMouseButtonPressedSincePoll(button);
+
+    /// <inheritdoc />
+    public bool WasGamepadButtonPressedSincePoll(GamepadButton button) =>
+        (Real.IsGamepadConnected && Real.WasGamepadButtonPressedSincePoll(button)) || Script.WasGamepadButtonPressedSincePoll(button);
+
+    /// <inheritdoc />
     public string TypedText => Real.TypedText + Script.TypedText;
 
     /// <inheritdoc />

@@ -16,6 +16,16 @@ public sealed class RaylibInputBackend : IInputBackend
     private static readonly TouchPoint[] NoTouches = Array.Empty<TouchPoint>();
     private readonly KeyboardKey[] _keyMap = BuildKeyMap();
     private readonly System.Text.StringBuilder _typed = new();
+    private readonly Dictionary<KeyboardKey, Key> _fromRaylib = new();
+    private readonly bool[] _pressedSincePoll = new bool[KeyNames.Count];
+
+    public RaylibInputBackend()
+    {
+        for (int k = 0; k < _keyMap.Length; k++)
+        {
+            if (_keyMap[k] != KeyboardKey.Null) _fromRaylib.TryAdd(_keyMap[k], (Key)k);
+        }
+    }
 
     /// <inheritdoc />
     public Vector2 ScreenSize { get; private set; }
@@ -53,7 +63,16 @@ public sealed class RaylibInputBackend : IInputBackend
             else _typed.Append(char.ConvertFromUtf32(c));
         }
         TypedText = _typed.ToString();
+        // Raylib queues every key press of the frame; a key already let go again shows only there.
+        Array.Clear(_pressedSincePoll);
+        for (var k = (KeyboardKey)Raylib.GetKeyPressed(); k != KeyboardKey.Null; k = (KeyboardKey)Raylib.GetKeyPressed())
+        {
+            if (_fromRaylib.TryGetValue(k, out var key)) _pressedSincePoll[(int)key] = true;
+        }
     }
+
+    /// <inheritdoc />
+    public bool WasKeyPressedSincePoll(Key key) => key != Key.None && _pressedSincePoll[(int)key];
 
     /// <inheritdoc />
     public bool IsKeyDown(Key key)

@@ -4,7 +4,8 @@ namespace Kurovane.Platform;
 
 /// <summary>
 /// Input devices driven by code: tests and headless runs press keys, move sticks and touch the screen through it.
-/// Mouse delta and scroll are per frame: they reset after each poll unless set again.
+/// Mouse delta and scroll are per frame: they reset after each poll unless set again. Like a real keyboard's queue, a
+/// key or button that goes down between two polls counts as pressed at the next poll even if it was let go again.
 /// </summary>
 public sealed class ScriptedInputBackend : IInputBackend
 {
@@ -13,6 +14,12 @@ public sealed class ScriptedInputBackend : IInputBackend
     private readonly float[] _axes = new float[Enum.GetValues<GamepadAxis>().Length];
     private readonly bool[] _gamepadButtons = new bool[Enum.GetValues<GamepadButton>().Length];
     private readonly List<TouchPoint> _touches = new();
+    private readonly HashSet<Key> _keysPressed = new();
+    private readonly HashSet<Key> _keysPressedSincePoll = new();
+    private readonly HashSet<PointerButton> _mousePressed = new();
+    private readonly HashSet<PointerButton> _mousePressedSincePoll = new();
+    private readonly HashSet<GamepadButton> _padPressed = new();
+    private readonly HashSet<GamepadButton> _padPressedSincePoll = new();
     private Vector2 _pendingDelta;
     private Vector2 _pendingScroll;
     private string _pendingText = "";
@@ -47,6 +54,32 @@ public sealed class ScriptedInputBackend : IInputBackend
         _pendingDelta = Vector2.Zero;
         _pendingScroll = Vector2.Zero;
         _pendingText = "";
+        Latch(_keysPressed, _keysPressedSincePoll);
+        Latch(_mousePressed, _mousePressedSincePoll);
+        Latch(_padPressed, _padPressedSincePoll);
+    }
+
+    private static void Latch<T>(HashSet<T> pending, HashSet<T> latched)
+    {
+        latched.Clear();
+        latched.UnionWith(pending);
+        pending.Clear();
+    }
+
+    /// <inheritdoc />
+    public bool WasKeyPressedSincePoll(Key key) => _keysPressedSincePoll.Contains(key);
+
+    /// <inheritdoc />
+    public bool WasMouseButtonPressedSincePoll(PointerButton button) => _mousePressedSincePoll.Contains(button);
+
+    /// <inheritdoc />
+    public bool WasGamepadButtonPressedSincePoll(GamepadButton button) => IsGamepadConnected && _padPressedSincePoll.Contains(button);
+
+    /// <summary>Presses and lets go of a key before the next frame reads it: that frame sees it pressed, the one after released.</summary>
+    public void Tap(Key key)
+    {
+        SetKey(key, true);
+        SetKey(key, false);
     }
 
     /// <inheritdoc />
@@ -55,7 +88,9 @@ public sealed class ScriptedInputBackend : IInputBackend
     /// <summary>Holds or releases a key.</summary>
     public void SetKey(Key key, bool down)
     {
-        if (key != Key.None) _keys[(int)key] = down;
+        if (key == Key.None) return;
+        if (down && !_keys[(int)key]) _keysPressed.Add(key);
+        _keys[(int)key] = down;
     }
 
     /// <summary>Holds or releases a key by control name ("w", "leftShift", "1").</summary>
@@ -85,7 +120,11 @@ public sealed class ScriptedInputBackend : IInputBackend
     public bool IsMouseButtonDown(PointerButton button) => _mouseButtons[(int)button];
 
     /// <summary>Holds or releases a mouse button.</summary>
-    public void SetMouseButton(PointerButton button, bool down) => _mouseButtons[(int)button] = down;
+    public void SetMouseButton(PointerButton button, bool down)
+    {
+        if (down && !_mouseButtons[(int)button]) _mousePressed.Add(button);
+        _mouseButtons[(int)button] = down;
+    }
 
     /// <inheritdoc />
     public float GetGamepadAxis(GamepadAxis axis) => IsGamepadConnected ? _axes[(int)axis] : 0f;
@@ -111,6 +150,7 @@ public sealed class ScriptedInputBackend : IInputBackend
     public void SetGamepadButton(GamepadButton button, bool down)
     {
         IsGamepadConnected = true;
+        if (down && !_gamepadButtons[(int)button]) _padPressed.Add(button);
         _gamepadButtons[(int)button] = down;
     }
 

@@ -72,9 +72,27 @@ public sealed class Localization
         return true;
     }
 
-    /// <summary>Reads the tables of every locale that exists; afterwards <see cref="Initialization"/> is done.</summary>
+    /// <summary>
+    /// Reads the English tables, which every other language falls back to; afterwards <see cref="Initialization"/> is
+    /// done. An English table that cannot be read sets <see cref="InitializationOperation.Error"/>: the game cannot
+    /// show its texts, and a program should stop with that reason rather than run without them.
+    /// </summary>
     public void Initialize()
     {
+        string folder = Path.Combine(_engine.Content.Localization, AvailableLocales[0].Name);
+        string[] files = [];
+        try { if (Directory.Exists(folder)) files = Directory.GetFiles(folder, "*.json"); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Initialization.Error = $"the English string tables in {folder} cannot be listed: {ex.Message}";
+        }
+        foreach (var file in files.Order(StringComparer.Ordinal))
+        {
+            string table = Path.GetFileNameWithoutExtension(file);
+            _tables.Remove((AvailableLocales[0].Name, table));
+            GetTable(AvailableLocales[0], table, out var unreadable);
+            if (unreadable != null) Initialization.Error ??= unreadable;
+        }
         Initialization.IsDone = true;
     }
 
@@ -112,8 +130,12 @@ public sealed class Localization
 
     private string? Lookup(Locale locale, string table, string key) => GetTable(locale, table).TryGetValue(key, out var text) ? text : null;
 
-    private Dictionary<string, string> GetTable(Locale locale, string table)
+    private Dictionary<string, string> GetTable(Locale locale, string table) => GetTable(locale, table, out _);
+
+    /// <summary>A table, read once; a file that cannot be read or parsed is logged and reads as empty.</summary>
+    private Dictionary<string, string> GetTable(Locale locale, string table, out string? unreadable)
     {
+        unreadable = null;
         if (_tables.TryGetValue((locale.Name, table), out var t)) return t;
         t = new Dictionary<string, string>(StringComparer.Ordinal);
         var file = ContentPaths.SafeJoin(Path.Combine(_engine.Content.Localization, locale.Name), table + ".json");
@@ -128,6 +150,11 @@ public sealed class Localization
             {
                 _engine.Log.Error($"String table {locale.Name}/{table}.json is broken: {ex.Message}");
             }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                unreadable = $"the string table {locale.Name}/{table}.json cannot be read: {ex.Message}";
+                _engine.Log.Error(char.ToUpperInvariant(unreadable[0]) + unreadable[1..] + (locale == AvailableLocales[0] ? "" : "; showing English."));
+            }
         }
         _tables[(locale.Name, table)] = t;
         return t;
@@ -137,6 +164,9 @@ public sealed class Localization
     public sealed class InitializationOperation : IYieldCondition
     {
         public bool IsDone { get; internal set; }
+
+        /// <summary>Why the English tables could not be read; null when they could.</summary>
+        public string? Error { get; internal set; }
 
         public bool KeepWaiting => !IsDone;
     }

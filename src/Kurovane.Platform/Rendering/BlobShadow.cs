@@ -39,4 +39,8 @@ public sealed class BlobShadow : Component
             return new System.Numerics.Vector3(p.X, ground ?? p.Y + groundOffset, p.Z);
         }
     }
+
+    protected internal override void OnEnable() => RenderRegistry.Of(Engine).Shadows.Add(this);
+
+    protected internal override void OnDisable() => RenderRegistry.Of(Engine).Shadows.Remove(this);
 }

@@ -19,15 +19,16 @@ public sealed class Camera : Component
     public float depth;
 
     /// <summary>The camera drawn this frame, or null when the world has none enabled.</summary>
-    public static Camera? GetMain(Engine engine) => PickMain(engine.FindObjectsOfType<Camera>());
+    public static Camera? GetMain(Engine engine) => PickMain(RenderRegistry.Of(engine).Cameras.Items);
 
     /// <summary>The main camera among these (the rules of <see cref="GetMain"/>).</summary>
-    internal static Camera? PickMain(List<Camera> cameras)
+    internal static Camera? PickMain(List<Camera?> cameras)
     {
         Camera? best = null;
-        foreach (var cam in cameras)
+        for (int i = 0; i < cameras.Count; i++)
         {
-            if (!cam.Enabled || cam.IsDestroyed) continue;
+            var cam = cameras[i];
+            if (cam == null || !cam.Enabled || cam.IsDestroyed) continue;
             bool tagged = cam.GameObject.CompareTag("MainCamera");
             bool bestTagged = best != null && best.GameObject.CompareTag("MainCamera");
             if (best == null || (tagged && !bestTagged) || (tagged == bestTagged && cam.depth < best.depth)) best = cam;
@@ -67,4 +68,8 @@ public sealed class Camera : Component
         var origin = Transform.Position + dir * (nearClipPlane / Vector3.Dot(dir, Transform.Forward));
         return (origin, dir);
     }
+
+    protected internal override void OnEnable() => RenderRegistry.Of(Engine).Cameras.Add(this);
+
+    protected internal override void OnDisable() => RenderRegistry.Of(Engine).Cameras.Remove(this);
 }

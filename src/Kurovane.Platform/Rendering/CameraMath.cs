@@ -62,6 +62,10 @@ public static class CameraMath
         return true;
     }
 
+    /// <summary>Squared distance from a point to the nearest point of a box (0 inside it).</summary>
+    public static float DistanceSquaredToBox(Vector3 point, Vector3 min, Vector3 max) =>
+        Vector3.DistanceSquared(point, Vector3.Clamp(point, min, max));
+
     /// <summary>World box of a local box under a matrix.</summary>
     public static (Vector3 Min, Vector3 Max) TransformBounds(Vector3 min, Vector3 max, in Matrix4x4 m)
     {

@@ -10,15 +10,20 @@ public sealed class Light : Component
     public System.Numerics.Vector3 Direction => Transform.Forward;
 
     /// <summary>The light of the world, or null.</summary>
-    public static Light? GetSun(Engine engine) => PickSun(engine.FindObjectsOfType<Light>());
+    public static Light? GetSun(Engine engine) => PickSun(RenderRegistry.Of(engine).Lights.Items);
 
     /// <summary>The sun among these (the rules of <see cref="GetSun"/>).</summary>
-    internal static Light? PickSun(List<Light> lights)
+    internal static Light? PickSun(List<Light?> lights)
     {
-        foreach (var light in lights)
+        for (int i = 0; i < lights.Count; i++)
         {
-            if (light.Enabled && !light.IsDestroyed) return light;
+            var light = lights[i];
+            if (light is { Enabled: true, IsDestroyed: false }) return light;
         }
         return null;
     }
+
+    protected internal override void OnEnable() => RenderRegistry.Of(Engine).Lights.Add(this);
+
+    protected internal override void OnDisable() => RenderRegistry.Of(Engine).Lights.Remove(this);
 }

@@ -41,8 +41,8 @@ public static class MaterialLoader
                 case "floats":
                     foreach (var f in prop.Value.EnumerateObject())
                     {
-                        if (f.Value.ValueKind == JsonValueKind.Number) m.SetFloat(f.Name, f.Value.GetSingle());
-                        else engine.Log.Warning($"Material \"{path}\": float \"{f.Name}\" is not a number.");
+                        if (f.Value.ValueKind == JsonValueKind.Number && float.IsFinite(f.Value.GetSingle())) m.SetFloat(f.Name, f.Value.GetSingle());
+                        else engine.Log.Warning($"Material \"{path}\": float \"{f.Name}\" is not a finite number ({f.Value.GetRawText()}); it is left out.");
                     }
                     break;
                 case "colors":

@@ -12,6 +12,12 @@ public static class MaterialProperties
     /// <summary>Extra light of its own (screens, lamps), 0..1.</summary>
     public const string Emission = "_Emission";
 
+    /// <summary>
+    /// Metres from the camera beyond which surfaces of this material are not drawn (small things such as flowers and
+    /// shrubs); 0 draws them at any distance.
+    /// </summary>
+    public const string DrawDistance = "_DrawDistance";
+
     /// <summary>What a material reads for a float property it never set.</summary>
     public static float DefaultFloat(string name) => name switch
     {

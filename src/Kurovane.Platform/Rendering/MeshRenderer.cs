@@ -29,7 +29,34 @@ public class MeshRenderer : Component
     }
 
     /// <summary>True when this renderer is drawn as part of a merged static batch.</summary>
-    public bool IsBatched { get; internal set; }
+    public bool IsBatched
+    {
+        get => _isBatched;
+        internal set
+        {
+            if (_isBatched == value) return;
+            _isBatched = value;
+            var kept = RenderRegistry.Of(Engine).Renderers;
+            if (value) kept.Remove(this);
+            else if (EnableCalled && this is not SkinnedMeshRenderer) kept.Add(this);
+        }
+    }
+
+    private bool _isBatched;
+
+    protected internal override void OnEnable()
+    {
+        var registry = RenderRegistry.Of(Engine);
+        if (this is SkinnedMeshRenderer skinned) registry.Skinned.Add(skinned);
+        else if (!_isBatched) registry.Renderers.Add(this);
+    }
+
+    protected internal override void OnDisable()
+    {
+        var registry = RenderRegistry.Of(Engine);
+        if (this is SkinnedMeshRenderer skinned) registry.Skinned.Remove(skinned);
+        else registry.Renderers.Remove(this);
+    }
 
     /// <summary>The material of a sub-mesh: its own, else the last one given.</summary>
     public Material? MaterialFor(int subMesh) => materials.Count == 0 ? null : materials[Math.Min(subMesh, materials.Count - 1)];

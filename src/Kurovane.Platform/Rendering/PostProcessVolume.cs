@@ -10,17 +10,22 @@ public sealed class PostProcessVolume : Component
     public float weight = 1f;
 
     /// <summary>The profile of the volume in charge, or null when none is enabled.</summary>
-    public static PostProcessVolume? GetActive(Engine engine) => PickActive(engine.FindObjectsOfType<PostProcessVolume>());
+    public static PostProcessVolume? GetActive(Engine engine) => PickActive(RenderRegistry.Of(engine).Volumes.Items);
 
     /// <summary>The volume in effect among these (the rules of <see cref="GetActive"/>).</summary>
-    internal static PostProcessVolume? PickActive(List<PostProcessVolume> volumes)
+    internal static PostProcessVolume? PickActive(List<PostProcessVolume?> volumes)
     {
         PostProcessVolume? best = null;
-        foreach (var v in volumes)
+        for (int i = 0; i < volumes.Count; i++)
         {
-            if (!v.Enabled || v.profile == null || v.weight <= 0f) continue;
+            var v = volumes[i];
+            if (v == null || !v.Enabled || v.IsDestroyed || v.profile == null || v.weight <= 0f) continue;
             if (best == null || v.priority > best.priority) best = v;
         }
         return best;
     }
+
+    protected internal override void OnEnable() => RenderRegistry.Of(Engine).Volumes.Add(this);
+
+    protected internal override void OnDisable() => RenderRegistry.Of(Engine).Volumes.Remove(this);
 }

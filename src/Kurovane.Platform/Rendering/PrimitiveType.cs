@@ -22,4 +22,7 @@ public enum PrimitiveType
 
     /// <summary>A cylinder of diameter 1 and height 2 along Y.</summary>
     Cylinder,
+
+    /// <summary>A sphere of diameter 1 with few faces (12 around, 8 rings), for things placed by the dozen: tree crowns, shrubs, flowers.</summary>
+    CoarseSphere,
 }

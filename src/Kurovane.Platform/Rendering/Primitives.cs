@@ -26,6 +26,7 @@ public static class Primitives
         PrimitiveType.Sphere => Sphere(),
         PrimitiveType.Capsule => Capsule(),
         PrimitiveType.Cylinder => Cylinder(),
+        PrimitiveType.CoarseSphere => Sphere(segments: 12, rings: 8),
         _ => throw new ArgumentOutOfRangeException(nameof(type), type, "no mesh for this shape"),
     };
 

@@ -4,7 +4,9 @@ namespace Kurovane.Platform;
 
 /// <summary>
 /// Quality levels of one engine. Six levels, from "Very Low" (0) to "Ultra" (5): the menus pick 0, 2 or 5.
-/// Shadows means blob shadows under characters; post-processing is only drawn on levels that allow it.
+/// The two lowest levels put blob shadows under the characters; from "Medium" the sun casts shadows from a shadow map
+/// (the level's only at "Medium", the characters' too from "High"), softer at the top levels. Post-processing is only
+/// drawn on levels that allow it.
 /// </summary>
 public sealed class QualitySettings
 {
@@ -16,12 +18,16 @@ public sealed class QualitySettings
     /// <summary>The levels in order.</summary>
     public IReadOnlyList<QualityLevel> Levels { get; } = new[]
     {
-        new QualityLevel("Very Low", Shadows: false, PostProcessing: false, RenderDistanceScale: 0.6f, BlurPasses: 1),
-        new QualityLevel("Low", Shadows: false, PostProcessing: true, RenderDistanceScale: 0.75f, BlurPasses: 1),
-        new QualityLevel("Medium", Shadows: true, PostProcessing: true, RenderDistanceScale: 1f, BlurPasses: 1),
-        new QualityLevel("High", Shadows: true, PostProcessing: true, RenderDistanceScale: 1f, BlurPasses: 2),
-        new QualityLevel("Very High", Shadows: true, PostProcessing: true, RenderDistanceScale: 1f, BlurPasses: 2),
-        new QualityLevel("Ultra", Shadows: true, PostProcessing: true, RenderDistanceScale: 1f, BlurPasses: 3),
+        new QualityLevel("Very Low", Shadows: true, PostProcessing: false, RenderDistanceScale: 0.6f, BlurPasses: 1),
+        new QualityLevel("Low", Shadows: true, PostProcessing: true, RenderDistanceScale: 0.75f, BlurPasses: 1),
+        new QualityLevel("Medium", Shadows: true, PostProcessing: true, RenderDistanceScale: 1f, BlurPasses: 1,
+            new ShadowQuality(ShadowMode.Map, MapSize: 1024, FilterTaps: 4, Distance: 35f)),
+        new QualityLevel("High", Shadows: true, PostProcessing: true, RenderDistanceScale: 1f, BlurPasses: 2,
+            new ShadowQuality(ShadowMode.Map, MapSize: 2048, CharactersCast: true, CharacterMapSize: 1024, FilterTaps: 4, Distance: 40f)),
+        new QualityLevel("Very High", Shadows: true, PostProcessing: true, RenderDistanceScale: 1f, BlurPasses: 2,
+            new ShadowQuality(ShadowMode.Map, MapSize: 2048, CharactersCast: true, CharacterMapSize: 1024, FilterTaps: 4, Distance: 45f)),
+        new QualityLevel("Ultra", Shadows: true, PostProcessing: true, RenderDistanceScale: 1f, BlurPasses: 3,
+            new ShadowQuality(ShadowMode.Map, MapSize: 2048, CharactersCast: true, CharacterMapSize: 1024, FilterTaps: 9, Distance: 45f)),
     };
 
     /// <summary>Index of the current level.</summary>
@@ -46,4 +52,7 @@ public sealed class QualitySettings
 
     /// <summary>Whether the current level draws shadows.</summary>
     public bool Shadows => Current.Shadows;
+
+    /// <summary>How the current level draws the sun's shadows.</summary>
+    public ShadowQuality ShadowQuality => Current.ShadowQuality;
 }

@@ -13,7 +13,7 @@ public sealed class SkinnedMeshRenderer : MeshRenderer
     public Mesh? lowDetailMesh;
 
     /// <summary>Metres from the camera beyond which <see cref="lowDetailMesh"/> is drawn.</summary>
-    public float lowDetailDistance = 15f;
+    public float lowDetailDistance = 10f;
 
     /// <summary>The mesh to draw seen from <paramref name="distance"/> metres.</summary>
     public Mesh? MeshAt(float distance)

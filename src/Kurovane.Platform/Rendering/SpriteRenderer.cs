@@ -10,4 +10,8 @@ public sealed class SpriteRenderer : Component
     public Color color = Color.White;
     public System.Numerics.Vector2 size = System.Numerics.Vector2.One;
     public SpriteFacing facing = SpriteFacing.Camera;
+
+    protected internal override void OnEnable() => RenderRegistry.Of(Engine).Sprites.Add(this);
+
+    protected internal override void OnDisable() => RenderRegistry.Of(Engine).Sprites.Remove(this);
 }

@@ -4,37 +4,52 @@ namespace Kurovane.Platform;
 
 /// <summary>
 /// Merges static mesh renderers that share a material into few world-space meshes, so that a level's walls,
-/// floors and furniture cost a handful of draw calls. Merged renderers are flagged <see cref="MeshRenderer.IsBatched"/>
-/// and skipped by the world pass; a batch stops at <see cref="MaxVertices"/> vertices (16-bit indices).
+/// floors and furniture cost a handful of draw calls. The level is cut into square areas of <see cref="CellSize"/>
+/// metres (by each renderer's centre) and every area gets its own batches, so the world pass can leave out what the
+/// camera does not see. Merged renderers are flagged <see cref="MeshRenderer.IsBatched"/> and skipped by the world
+/// pass; a batch stops at <see cref="MaxVertices"/> vertices (16-bit indices).
 /// </summary>
 public static class StaticBatcher
 {
     public const int MaxVertices = 65000;
 
+    /// <summary>Side of the square areas static geometry is merged by: big enough to keep draw calls few, small enough to cull.</summary>
+    public const float CellSize = 24f;
+
     /// <summary>Builds batches from every active static renderer in the world; renderers already batched are left alone.</summary>
     public static List<MeshBatch> Build(Engine engine)
     {
-        var byMaterial = new Dictionary<Material, List<(MeshRenderer Renderer, int SubMesh)>>();
-        var order = new List<Material>();
+        var byKey = new Dictionary<(Material, RenderArea?, bool, int, int), List<(MeshRenderer Renderer, int SubMesh)>>();
+        var order = new List<(Material Material, RenderArea? Area, bool Casts, int X, int Z)>();
         foreach (var r in engine.FindObjectsOfType<MeshRenderer>())
         {
             if (r is SkinnedMeshRenderer || r.IsBatched || !r.IsActiveAndEnabled || !r.IsStaticGeometry) continue;
             var mesh = r.SharedMesh;
             if (mesh == null || mesh.Vertices.Length == 0) continue;
+            var (min, max) = r.WorldBounds;
+            var centre = (min + max) * 0.5f;
+            // Areas are centred on the origin, where levels are usually centred too, so a small one stays whole.
+            int cx = (int)MathF.Floor(centre.X / CellSize + 0.5f), cz = (int)MathF.Floor(centre.Z / CellSize + 0.5f);
+            var area = r.GetComponentInParent<RenderArea>();
             for (int s = 0; s < mesh.SubMeshes.Count; s++)
             {
                 var mat = r.MaterialFor(s);
                 if (mat == null) continue;
-                if (!byMaterial.TryGetValue(mat, out var list))
+                var key = (mat, area, r.castShadows, cx, cz);
+                if (!byKey.TryGetValue(key, out var list))
                 {
-                    byMaterial[mat] = list = new();
-                    order.Add(mat);
+                    byKey[key] = list = new();
+                    order.Add(key);
                 }
                 list.Add((r, s));
             }
         }
         var batches = new List<MeshBatch>();
-        foreach (var mat in order) Merge(mat, byMaterial[mat], batches);
+        // Grouped by material first, so a frame switches material as seldom as it can.
+        var materialOrder = new Dictionary<Material, int>();
+        foreach (var key in order) materialOrder.TryAdd(key.Material, materialOrder.Count);
+        var sorted = order.Select((k, i) => (k, i)).OrderBy(e => materialOrder[e.k.Material]).ThenBy(e => e.i).Select(e => e.k);
+        foreach (var key in sorted) Merge(key.Material, key.Area, key.Casts, byKey[key], batches);
         foreach (var b in batches)
         {
             foreach (var r in b.Sources) r.IsBatched = true;
@@ -42,7 +57,7 @@ public static class StaticBatcher
         return batches;
     }
 
-    private static void Merge(Material material, List<(MeshRenderer Renderer, int SubMesh)> parts, List<MeshBatch> output)
+    private static void Merge(Material material, RenderArea? area, bool casts, List<(MeshRenderer Renderer, int SubMesh)> parts, List<MeshBatch> output)
     {
         var acc = new Accumulator();
         foreach (var (renderer, sub) in parts)
@@ -51,12 +66,12 @@ public static class StaticBatcher
             var tris = mesh.SubMeshes[sub];
             if (acc.Positions.Count + mesh.Vertices.Length > MaxVertices && acc.Positions.Count > 0)
             {
-                output.Add(acc.ToBatch(material, output.Count));
+                output.Add(acc.ToBatch(material, area, casts, output.Count));
                 acc = new Accumulator();
             }
             acc.Append(renderer, mesh, tris);
         }
-        if (acc.Positions.Count > 0) output.Add(acc.ToBatch(material, output.Count));
+        if (acc.Positions.Count > 0) output.Add(acc.ToBatch(material, area, casts, output.Count));
     }
 
     private sealed class Accumulator
@@ -97,7 +112,7 @@ public static class StaticBatcher
             if (!Sources.Contains(renderer)) Sources.Add(renderer);
         }
 
-        public MeshBatch ToBatch(Material material, int index)
+        public MeshBatch ToBatch(Material material, RenderArea? area, bool casts, int index)
         {
             var mesh = new Mesh
             {
@@ -110,7 +125,7 @@ public static class StaticBatcher
             };
             mesh.SubMeshes.Add(Indices.ToArray());
             mesh.MarkChanged();
-            return new MeshBatch(material, mesh, Sources.ToArray());
+            return new MeshBatch(material, mesh, Sources.ToArray(), area, casts);
         }
     }
 }

@@ -123,7 +123,10 @@ internal sealed class SceneBuilder
                     if (ReadRotation(prop.Value, path, "rotation", out var rot)) obj.Transform.LocalRotation = rot;
                     break;
                 case "scale":
-                    if (prop.Value.ValueKind == JsonValueKind.Number) obj.Transform.LocalScale = new Vector3(prop.Value.GetSingle());
+                    if (prop.Value.ValueKind == JsonValueKind.Number)
+                    {
+                        if (AllFinite(prop.Value, path, "scale")) obj.Transform.LocalScale = new Vector3(prop.Value.GetSingle());
+                    }
                     else if (ReadVector(prop.Value, path, "scale", out var sc)) obj.Transform.LocalScale = sc;
                     break;
                 case "dontDestroyOnLoad":
@@ -257,8 +260,8 @@ internal sealed class SceneBuilder
         if (type == typeof(string)) { assign(v.ValueKind == JsonValueKind.String ? v.GetString() : v.GetRawText()); return; }
         if (type == typeof(bool)) { assign(v.GetBoolean()); return; }
         if (type == typeof(int)) { assign(v.GetInt32()); return; }
-        if (type == typeof(float)) { assign(v.GetSingle()); return; }
-        if (type == typeof(double)) { assign(v.GetDouble()); return; }
+        if (type == typeof(float)) { assign(Float(v)); return; }
+        if (type == typeof(double)) { assign(Double(v)); return; }
         if (type == typeof(long)) { assign(v.GetInt64()); return; }
         if (type == typeof(byte)) { assign(v.GetByte()); return; }
         if (type.IsEnum)
@@ -271,13 +274,13 @@ internal sealed class SceneBuilder
         if (type == typeof(Vector3)) { if (ReadVector(v, where, null, out var vec)) assign(vec); return; }
         if (type == typeof(Vector2))
         {
-            if (v.ValueKind == JsonValueKind.Array && v.GetArrayLength() == 2) assign(new Vector2(v[0].GetSingle(), v[1].GetSingle()));
+            if (v.ValueKind == JsonValueKind.Array && v.GetArrayLength() == 2) assign(new Vector2(Float(v[0]), Float(v[1])));
             else Errors.Add($"{_file}: {where}: expected [x, y]");
             return;
         }
         if (type == typeof(Vector4))
         {
-            if (v.ValueKind == JsonValueKind.Array && v.GetArrayLength() == 4) assign(new Vector4(v[0].GetSingle(), v[1].GetSingle(), v[2].GetSingle(), v[3].GetSingle()));
+            if (v.ValueKind == JsonValueKind.Array && v.GetArrayLength() == 4) assign(new Vector4(Float(v[0]), Float(v[1]), Float(v[2]), Float(v[3])));
             else Errors.Add($"{_file}: {where}: expected [x, y, z, w]");
             return;
         }
@@ -422,6 +425,7 @@ internal sealed class SceneBuilder
         value = default;
         if (v.ValueKind == JsonValueKind.Array && v.GetArrayLength() == 3 && v.EnumerateArray().All(x => x.ValueKind == JsonValueKind.Number))
         {
+            if (!AllFinite(v, where, field)) return false;
             value = new Vector3(v[0].GetSingle(), v[1].GetSingle(), v[2].GetSingle());
             return true;
         }
@@ -434,6 +438,7 @@ internal sealed class SceneBuilder
         value = Quaternion.Identity;
         if (v.ValueKind == JsonValueKind.Array && v.EnumerateArray().All(x => x.ValueKind == JsonValueKind.Number))
         {
+            if (!AllFinite(v, where, field)) return false;
             if (v.GetArrayLength() == 3)
             {
                 value = MathUtil.FromEulerDegrees(new Vector3(v[0].GetSingle(), v[1].GetSingle(), v[2].GetSingle()));
@@ -455,11 +460,37 @@ internal sealed class SceneBuilder
         if (v.ValueKind == JsonValueKind.String && Color.TryParseHex(v.GetString()!, out value)) return true;
         if (v.ValueKind == JsonValueKind.Array && (v.GetArrayLength() is 3 or 4))
         {
-            value = new Color(v[0].GetSingle(), v[1].GetSingle(), v[2].GetSingle(), v.GetArrayLength() == 4 ? v[3].GetSingle() : 1f);
+            value = new Color(Float(v[0]), Float(v[1]), Float(v[2]), v.GetArrayLength() == 4 ? Float(v[3]) : 1f);
             return true;
         }
         Errors.Add($"{_file}: {where}: expected a colour \"#RRGGBB[AA]\" or [r, g, b(, a)]");
         return false;
+    }
+
+    /// <summary>A number as a 32-bit float; one too large for it (1e39) or not finite is refused.</summary>
+    private static float Float(JsonElement v)
+    {
+        float f = v.GetSingle();
+        return float.IsFinite(f) ? f : throw new FormatException($"{v.GetRawText()} is not a finite number");
+    }
+
+    private static double Double(JsonElement v)
+    {
+        double d = v.GetDouble();
+        return double.IsFinite(d) ? d : throw new FormatException($"{v.GetRawText()} is not a finite number");
+    }
+
+    /// <summary>True when a number, or every number of an array, fits a 32-bit float; otherwise an error naming the field.</summary>
+    private bool AllFinite(JsonElement v, string where, string? field)
+    {
+        var numbers = v.ValueKind == JsonValueKind.Array ? v.EnumerateArray().ToList() : [v];
+        foreach (var n in numbers)
+        {
+            if (n.ValueKind == JsonValueKind.Number && float.IsFinite(n.GetSingle())) continue;
+            Errors.Add($"{_file}: {Where(where, field)}: {Shorten(n)} is not a finite number (in {Shorten(v)})");
+            return false;
+        }
+        return true;
     }
 
     private static string Where(string where, string? field) => field == null ? where : $"object \"{where}\", field \"{field}\"";

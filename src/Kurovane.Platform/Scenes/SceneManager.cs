@@ -12,6 +12,9 @@ public sealed class SceneManager
 {
     private readonly Engine _engine;
     private readonly Dictionary<string, SceneObject> _templates = new(StringComparer.Ordinal);
+
+    // The templates being built right now, outermost first: a template met again on the way contains itself.
+    private readonly List<string> _building = new();
     private SceneLoadOperation? _pending;
 
     internal SceneManager(Engine engine) => _engine = engine;
@@ -156,6 +159,12 @@ public sealed class SceneManager
             problem = $"no template file templates/{name}.json";
             return null;
         }
+        if (_building.Contains(name))
+        {
+            problem = $"templates/{name}.json contains itself: {string.Join(" -> ", _building.Skip(_building.IndexOf(name)))} -> {name}";
+            return null;
+        }
+        _building.Add(name);
         try
         {
             using var doc = JsonDocument.Parse(File.ReadAllText(file), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
@@ -173,6 +182,15 @@ public sealed class SceneManager
         {
             problem = $"templates/{name}.json is not valid JSON: {ex.Message}";
             return null;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            problem = $"templates/{name}.json cannot be read: {ex.Message}";
+            return null;
+        }
+        finally
+        {
+            _building.RemoveAt(_building.Count - 1);
         }
     }
 
@@ -205,6 +223,10 @@ public sealed class SceneManager
         catch (JsonException ex)
         {
             _engine.Log.Error($"Data asset {display} is not valid JSON: {ex.Message}");
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            _engine.Log.Error($"Data asset {display} cannot be read: {ex.Message}");
         }
         return false;
     }

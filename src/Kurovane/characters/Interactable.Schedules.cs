@@ -87,7 +87,7 @@ public partial class Interactable
         if (npc == null) yield break;
         foreach (var entry in npc.schedules)
         {
-            if (entry == null) continue;
+            if (entry == null || Skips(entry)) continue;
             if (!InWindow(entry) && !Passed(entry)) yield return new WaitUntil(() => InWindow(entry) || Passed(entry));
             if (!InWindow(entry)) continue;
             activePath = entry;
@@ -104,7 +104,7 @@ public partial class Interactable
         if (npc == null) yield break;
         foreach (var entry in npc.schedules)
         {
-            if (entry == null) continue;
+            if (entry == null || Skips(entry)) continue;
             currentPath = entry;
             if (!InWindow(entry) && !Passed(entry)) yield return new WaitUntil(() => InWindow(entry) || Passed(entry));
             if (!InWindow(entry)) continue;

@@ -137,6 +137,7 @@ public partial class Interactable : Component
             anim.SetInteger(CharacterAnimatorController.NpcId, npc.npcID);
 
         if (!disablePathfinding) StartSchedule();
+        ReportIfRestoredWitness();
     }
 
     // ---- every frame ----
@@ -156,11 +157,6 @@ public partial class Interactable : Component
         SetNPCWalkSpeed();
         TurnToTargetIfGiven();
         LeaveAtTheExit();
-    }
-
-    /// <summary>The vision volume belongs to perception, which is not in the game yet; until then the character sees nothing.</summary>
-    private void RenderVisionVolume()
-    {
     }
 
     private void ManageNPCAnimation()

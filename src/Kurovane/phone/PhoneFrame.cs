@@ -23,6 +23,9 @@ public sealed class PhoneFrame : Component
     private float _t = 1f;
     private bool _up;
 
+    /// <summary>True while the phone slides or changes size.</summary>
+    public bool IsMoving => _t < 1f && GameObject.ActiveInHierarchy;
+
     /// <summary>True while the phone is up (or moving up).</summary>
     public bool IsUp => _up;
 

@@ -32,9 +32,6 @@ public partial class InteractionScript
     /// <summary>Where on a VRM ragdoll the bleeding emitter goes; our avatars' chest when the ragdoll has no such bone.</summary>
     public const string UpperChestPath = "Root/J_Bip_C_Hips/J_Bip_C_Spine/J_Bip_C_Chest/J_Bip_C_UpperChest";
 
-    public const string TwoHandedWeaponTrigger = "TwoHandedWeaponTrigger", KnifeAttackTrigger = "KnifeAttackTrigger",
-        StabFromBehind = "StabFromBehind", DeathStabbedFromTheBack = "Death_StabbedFromTheBack";
-
     /// <summary>
     /// From the front or from behind: behind only when the angle between the victim's facing and the way from her to the
     /// player is 105 degrees or more, that is within a 75-degree half-cone behind her. Measured on the ground, so that
@@ -89,7 +86,7 @@ public partial class InteractionScript
         {
             // The victim turns to the swing she sees coming.
             npcApi.turnToTarget = Transform;
-            anim?.SetTrigger(TwoHandedWeaponTrigger);
+            anim?.SetTrigger(PlayerAnimatorController.TwoHandedWeaponTrigger);
             SetLookAtPrey(true);
             yield return new WaitForSeconds(TwoHandedDeathTime);
             SetLookAtPrey(false);
@@ -101,7 +98,7 @@ public partial class InteractionScript
         if (direction == AttackingDirection.FromFront)
         {
             npcApi.turnToTarget = Transform;
-            anim?.SetTrigger(KnifeAttackTrigger);
+            anim?.SetTrigger(PlayerAnimatorController.KnifeAttackTrigger);
             SetLookAtPrey(true);
             yield return new WaitForSeconds(FrontDeathTime);
             SetLookAtPrey(false);
@@ -112,8 +109,8 @@ public partial class InteractionScript
         }
         var victim = npcApi.Transform;
         Transform.SetPositionAndRotation(victim.Position - victim.Forward * BehindDistance + new Vector3(0f, BehindHeight, 0f), victim.Rotation);
-        anim?.Play(StabFromBehind);
-        if (npcApi.anim is { } victimAnim && victimAnim.IsAlive()) victimAnim.Play(DeathStabbedFromTheBack);
+        anim?.Play(PlayerAnimatorController.StabFromBehind);
+        if (npcApi.anim is { } victimAnim && victimAnim.IsAlive()) victimAnim.Play(CharacterAnimatorController.DeathStabbedFromTheBack);
         yield return new WaitForSeconds(BehindDeathTime);
         prey = null;
         Kill(npcApi);

@@ -48,6 +48,7 @@ public partial class GameScript
     {
         HideGuideArrow();
         conclusion?.SetActive(true);
+        conclusionPassHint?.SetActive(false);
         MakeTransparent(resultsText);
         MakeTransparent(finalText);
         foreach (var b in new[] { finalButton1, finalButton2, finalButton3 }) b?.SetActive(false);

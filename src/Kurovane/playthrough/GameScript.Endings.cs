@@ -56,7 +56,7 @@ public partial class GameScript
         if (startscreentext3 != null) startscreentext3.Text = text1;
         if (startscreentext4 != null) startscreentext4.Text = text2;
         startScreenAnimator.Play(DayScreen.EndingState);
-        if (pauseMenu != null) pauseMenu.Enabled = false;
+        pauseMenu?.FreezeMenu();
         if (playerscript != null) playerscript.halted = true;
         if (interactionScript != null) interactionScript.CanInteract = false;
         goToSchoolDoor?.SetActive(false);

@@ -28,6 +28,9 @@ public partial class GameScript
 
     [NonSerialized] public bool isInLesson;
 
+    /// <summary>The conclusion screen's line on how to pass it, shown during a lesson's summary only.</summary>
+    public SceneObject? conclusionPassHint;
+
     /// <summary>Where a lesson attended at a time leaves the clock.</summary>
     public static (int Hours, int Mins, LessonBranch Branch) LessonEnd(int worldTime) => worldTime switch
     {
@@ -54,6 +57,7 @@ public partial class GameScript
         isInLesson = true;
         HideGuideArrow();
         conclusion?.SetActive(true);
+        conclusionPassHint?.SetActive(true);
         FreezePlayer(true);
         conclusionBackground?.TriggerImage();
         MakeTransparent(resultsText);

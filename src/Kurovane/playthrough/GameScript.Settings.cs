@@ -9,9 +9,12 @@ namespace Kurovane;
 public partial class GameScript
 {
     /// <summary>Applies the settings recommended for this device and its memory; with <paramref name="refresh"/> the page's widgets follow.</summary>
-    public void SetRecommendedSettings(bool refresh)
+    public void SetRecommendedSettings(bool refresh) =>
+        ApplySettings(RecommendedSettings.For(Engine.Device.DeviceType, Engine.Device.SystemMemorySize), refresh);
+
+    /// <summary>Applies one row of the recommended settings; parts it leaves open stay as they are.</summary>
+    public void ApplySettings(RecommendedSettings recommended, bool refresh)
     {
-        var recommended = RecommendedSettings.For(Engine.Device.DeviceType, Engine.Device.SystemMemorySize);
         if (recommended.PostProcessing is bool post) TogglePostProcessing(post);
         if (recommended.AllSpringBones is bool all) ToggleSpringBones(all);
         if (recommended.PlayerSpringBones is bool own) TogglePlayerSpringBones(own);

@@ -27,7 +27,12 @@ public partial class GameScript
         isVictimWindowOpen = true;
         if (playerscript != null) playerscript.halted = true;
         if (interactionScript != null) interactionScript.CanInteract = false;
-        if (pauseMenu != null) pauseMenu.Enabled = false;
+        if (pauseMenu != null)
+        {
+            pauseMenu.isShowingVictimWindow = true;
+            pauseMenu.ToggleCamera(false);
+            pauseMenu.ResetJoystick();
+        }
     }
 
     /// <summary>The window's close control: the player is free again.</summary>
@@ -39,6 +44,10 @@ public partial class GameScript
         if (victimText != null) victimText.Text = "";
         if (playerscript != null) playerscript.halted = false;
         if (interactionScript != null) interactionScript.CanInteract = true;
-        if (pauseMenu != null) pauseMenu.Enabled = true;
+        if (pauseMenu != null)
+        {
+            pauseMenu.isShowingVictimWindow = false;
+            pauseMenu.ToggleCamera(true);
+        }
     }
 }

@@ -236,6 +236,7 @@ public partial class GameScript : Component
             {
                 // She is dead already (the day is being replayed after an arrest) or missing from the roster: no announcement.
                 Engine.Log.Warning($"{Name}: the first school day's rival {FirstRivalName} is not in the school; the day has no rival.");
+                AnnounceNoRival();
                 return;
             }
             AnnounceRival(Localize("GameStartMioraKasugane"));
@@ -260,7 +261,11 @@ public partial class GameScript : Component
         if (gameMode == GameMode.Yangire) GetRandomRival();
         else GetFemaleRival();
         if (rival != null) AnnounceRival(CheckGenderAndReturnLocVictimTex());
-        else Engine.Log.Warning($"{Name}: no candidate for a new rival in {gameMode} mode; the day has no rival.");
+        else
+        {
+            Engine.Log.Warning($"{Name}: no candidate for a new rival in {gameMode} mode; the day has no rival.");
+            AnnounceNoRival();
+        }
     }
 
     private void AnnounceRival(string text)
@@ -339,7 +344,7 @@ public partial class GameScript : Component
         foreach (var info in teachers)
         {
             var record = info?.NPC;
-            if (record == null || deadStudents.Contains(record.npcName)) continue;
+            if (record == null || deadStudents.Contains(record.npcName) || !AcceptCharacter(record, nameof(teachers))) continue;
             var npc = SetUpCharacter(info!, RandomPoint(TeacherArea), CharacterKind.Teacher, null);
             listofnpcs.Add(npc);
             teacherslist.Add(npc);
@@ -356,6 +361,7 @@ public partial class GameScript : Component
             if (record == null) continue;
             string name = record.npcName;
             if ((isDead && deadStudents.Contains(name)) || name == playerName || goneStudents.Contains(name)) continue;
+            if (!AcceptCharacter(record, nameof(playableCharactersList))) continue;
             var npc = SetUpCharacter(info!, RandomPoint(PlayableArea), CharacterKind.Playable, rivalName);
             listofnpcs.Add(npc);
             listOfNpcsExcludingTeachers.Add(npc);
@@ -377,6 +383,7 @@ public partial class GameScript : Component
             string name = record.npcName;
             bool dead = deadStudents.Contains(name);
             if ((name == rivalName && dead) || (excludenpcs && dead) || goneStudents.Contains(name)) continue;
+            if (!AcceptCharacter(record, nameof(studentInformation))) continue;
             var npc = SetUpCharacter(info!, RandomPoint(StudentArea), CharacterKind.Student, rivalName);
             listofnpcs.Add(npc);
             listOfNpcsExcludingTeachers.Add(npc);
@@ -407,6 +414,7 @@ public partial class GameScript : Component
             return null;
         }
         var info = studentInformation[ID];
+        if (!AcceptCharacter(info.NPC!, $"{nameof(studentInformation)}[{ID}]")) return null;
         var npc = SetUpCharacter(info, position, CharacterKind.Student, null);
         npc.disablePathfinding = disablePathSystem;
         listofnpcs.Add(npc);
@@ -435,6 +443,7 @@ public partial class GameScript : Component
         AddShadow(obj);
 
         npc.npc = record;
+        npc.skippedEntries = EntriesToSkip(record);
         npc.GameCore = this;
         npc.stringTable = locStringTable;
         npc.goHomeNpcGO = goToHomeNPCDoor;

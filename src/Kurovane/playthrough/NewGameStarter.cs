@@ -16,28 +16,44 @@ public static class NewGameStarter
     /// <summary>The playable characters' names in the roster's order; empty when neither the roster nor the scene names any.</summary>
     public static List<string> PlayableNames(Engine engine)
     {
-        var fromRoster = ReadRoster(engine);
+        var fromRoster = ReadRoster(engine, out var problem);
         if (fromRoster != null) return fromRoster;
         var names = new List<string>();
         var game = engine.FindPath("/GameProcessors/GameCore")?.GetComponent<GameScript>() ?? engine.FindObjectOfType<GameScript>(includeInactive: true);
-        if (game == null) return names;
-        foreach (var entry in game.characters)
+        if (game != null)
         {
-            if (entry != null && entry.name != "" && !names.Contains(entry.name)) names.Add(entry.name);
+            foreach (var entry in game.characters)
+            {
+                if (entry != null && entry.name != "" && !names.Contains(entry.name)) names.Add(entry.name);
+            }
+        }
+        // Say what really follows: the open scene's characters, or nothing to check a name against.
+        if (problem != null)
+        {
+            engine.Log.Warning(names.Count > 0
+                ? $"{problem}; the characters of the scene {engine.Scenes.ActiveSceneName} are used instead."
+                : $"{problem}; the scene {engine.Scenes.ActiveSceneName} lists no characters either, so no playable character is known.");
         }
         return names;
     }
 
-    private static List<string>? ReadRoster(Engine engine)
+    /// <summary>The roster's "playable" names; null with the reason when the file is there but cannot be used (null reason when there is none).</summary>
+    private static List<string>? ReadRoster(Engine engine, out string? problem)
     {
+        problem = null;
         var path = Path.Combine(engine.Content.Resources, RosterFile);
         if (!engine.Files.FileExists(path)) return null;
         try
         {
             using var doc = JsonDocument.Parse(engine.Files.ReadAllText(path));
+            if (doc.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                problem = $"{RosterFile} is not a JSON object";
+                return null;
+            }
             if (!doc.RootElement.TryGetProperty("playable", out var playable) || playable.ValueKind != JsonValueKind.Array)
             {
-                engine.Log.Warning($"{RosterFile} has no \"playable\" list; the scene's characters are used instead.");
+                problem = $"{RosterFile} has no \"playable\" list";
                 return null;
             }
             var names = new List<string>();
@@ -47,9 +63,9 @@ public static class NewGameStarter
             }
             return names;
         }
-        catch (Exception ex) when (ex is JsonException or IOException)
+        catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException)
         {
-            engine.Log.Warning($"{RosterFile} cannot be read ({ex.Message}); the scene's characters are used instead.");
+            problem = $"{RosterFile} cannot be read ({ex.Message})";
             return null;
         }
     }

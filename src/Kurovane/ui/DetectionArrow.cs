@@ -56,7 +56,7 @@ public class DetectionArrow : Component
     public static Vector3 ConvertVector(Vector3 vec) => new(vec.X, 0f, vec.Z);
 
     /// <summary>True while the arrow is on screen.</summary>
-    public bool IsShown => arrowPivot != null && arrowPivot.GameObject.ActiveSelf && value >= 1f;
+    public bool IsShown => value >= 1f && (arrowPivot == null || arrowPivot.GameObject.ActiveSelf);
 
     /// <summary>The arrow's turn about the screen axis in degrees (positive: counter-clockwise, the watcher to the left).</summary>
     public float Angle { get; private set; }

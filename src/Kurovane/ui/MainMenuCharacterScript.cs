@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Numerics;
-using System.Text.Json;
 using Kurovane.Platform;
 
 namespace Kurovane;
@@ -120,18 +119,10 @@ public class MainMenuCharacterScript : Component
     public void LoadCharacter(string savename)
     {
         if (infoHandler == null) throw new InvalidOperationException("The character selection has no carrier (InformationHandler).");
-        var path = infoHandler.SaveFilePath(savename);
-        if (path == null || !Engine.Files.FileExists(path)) throw new FileNotFoundException("Save was not found", savename + InfoHandlerScript.SaveExtension);
-        LoadInfo? info;
-        try
-        {
-            info = Json.Deserialize<LoadInfo>(Engine.Files.ReadAllText(path));
-        }
-        catch (JsonException ex)
-        {
-            throw new InvalidDataException($"Save \"{savename}\" cannot be read: {ex.Message}", ex);
-        }
-        if (info == null) throw new InvalidDataException($"Save \"{savename}\" is empty.");
+        if (!SaveSlots.Exists(Engine, savename)) throw new FileNotFoundException("Save was not found", savename + SaveSlots.SaveExtension);
+        // The same checks the carrier makes, before the menu is left: a refused save changes nothing.
+        var info = SaveLoading.Read(Engine, savename, out var error)
+            ?? throw new InvalidDataException($"The save \"{savename}\" cannot be loaded: {error}.");
         if (info.currentPlace == GameScript.CurrentPlace.School) infoHandler.LoadGame(savename);
         else StartRoutine(RunToEnd(infoHandler.LoadDataFromJSONGirlRoom(savename)));
     }

@@ -133,6 +133,11 @@ public static class MainMenuLayout
         menu.firstSettingsControl = qualityDropdown;
     }
 
+    /// <summary>The save slots, the same three the pause menu saves into.</summary>
+    public static readonly string[] SaveSlotNames = ["Save1", "Save2", "Save3"];
+
+    private const float SlotHeight = 96f;
+
     private static void BuildSaves(MainMenuScript menu, SceneObject screen)
     {
         var engine = menu.Engine;
@@ -140,15 +145,36 @@ public static class MainMenuLayout
         menu.anim_menuSaves = player;
         Heading(engine, panel, MenuKit.GameTable, "SavesTitle");
         var slots = engine.CreateObject("Slots", panel);
-        MenuKit.Place(slots, Vector2.Zero, new Vector2(0, 100), new Vector2(ButtonWidth, 4 * (ButtonHeight + ButtonGap)));
-        var empty = MenuKit.Text(engine, panel, "NoSaves", MenuKit.MenusTable, "MenuNoSaves", 32f, color: MenuKit.Muted);
-        MenuKit.Place(empty.GameObject, Vector2.Zero, new Vector2(0, 110), new Vector2(ButtonWidth, 60));
-        menu.firstSavesControl = BackButton(menu, panel, 100 + 4 * (ButtonHeight + ButtonGap) + 20);
+        MenuKit.Place(slots, Vector2.Zero, new Vector2(0, 100), new Vector2(ButtonWidth, SaveSlotNames.Length * (SlotHeight + ButtonGap)));
+        for (int i = 0; i < SaveSlotNames.Length; i++) SaveSlot(menu, slots, SaveSlotNames[i], i);
+        var list = panel.AddComponent<LoadGamesScript>();
+        list.saves = slots;
+        menu.firstSavesControl = BackButton(menu, panel, 100 + SaveSlotNames.Length * (SlotHeight + ButtonGap) + 20);
+    }
+
+    // A slot as the saves list reads it: named by its save, with an "Image", a "Savename" and a "CreationDate".
+    private static void SaveSlot(MainMenuScript menu, SceneObject slots, string save, int index)
+    {
+        var engine = menu.Engine;
+        var slot = MenuKit.Fill(engine, slots, save, MenuKit.Plum.WithAlpha(0.85f)).GameObject;
+        MenuKit.Place(slot, Vector2.Zero, new Vector2(0, index * (SlotHeight + ButtonGap)), new Vector2(ButtonWidth, SlotHeight));
+        var picture = MenuKit.Fill(engine, slot, "Image", Color.White);
+        picture.PreserveAspect = true;
+        MenuKit.Place(picture.GameObject, new Vector2(0, 0.5f), new Vector2(8, 0), new Vector2(142, 80), pivot: new Vector2(0, 0.5f));
+        var title = MenuKit.Text(engine, slot, "Savename", MenuKit.GameTable, "SaveSlot", 30f, bold: true);
+        title.SetArguments(index + 1);
+        MenuKit.Place(title.GameObject, Vector2.Zero, new Vector2(164, 10), new Vector2(200, 40));
+        var date = MenuKit.PlainText(engine, slot, "CreationDate", "", 22f, color: MenuKit.Muted);
+        MenuKit.Place(date.GameObject, Vector2.Zero, new Vector2(164, 52), new Vector2(200, 32));
+        var load = MenuKit.Button(engine, slot, "Load", MenuKit.GameTable, "SaveLoad", () => Continue(menu, save), 26f);
+        MenuKit.Place(load.GameObject, new Vector2(1, 0.5f), new Vector2(-112, 0), new Vector2(100, 60), pivot: new Vector2(1, 0.5f));
+        var delete = MenuKit.Button(engine, slot, "Delete", MenuKit.GameTable, "SaveDelete", () => Delete(menu, save), 26f);
+        MenuKit.Place(delete.GameObject, new Vector2(1, 0.5f), new Vector2(-8, 0), new Vector2(100, 60), pivot: new Vector2(1, 0.5f));
     }
 
     /// <summary>
-    /// Lists the saved games in the data folder, newest first, one button each (at most four). Continuing one goes
-    /// through the character selection's <see cref="MainMenuCharacterScript.LoadCharacter"/>.
+    /// Brings the slots up to date with the saves on disk (empty ones greyed out), shows when each was made, and puts
+    /// the focus on the first slot that can be continued, or on the back button.
     /// </summary>
     public static void FillSaves(MainMenuScript menu)
     {
@@ -156,22 +182,21 @@ public static class MainMenuLayout
         var panel = engine.FindPath("/Canvas/MainMenuScreen/Saves");
         var slots = panel?.Transform.Find("Slots")?.GameObject;
         if (panel == null || slots == null) return;
-        foreach (var child in slots.Transform.Children.ToArray()) child.GameObject.Destroy();
-        var names = SavedGameNames(engine);
-        panel.Transform.Find("NoSaves")?.GameObject.SetActive(names.Count == 0);
+        foreach (var button in slots.GetComponentsInChildren<Button>(includeInactive: true)) button.Interactable = true;
+        panel.GetComponent<LoadGamesScript>()?.RefreshList();
         Selectable? first = null;
-        for (int i = 0; i < names.Count && i < 4; i++)
+        foreach (var slotTransform in slots.Transform.Children)
         {
-            string save = names[i];
-            var button = MenuKit.Button(engine, slots, "Save " + save, MenuKit.GameTable, "SaveLoad", () => Continue(menu, save), 34f);
-            var caption = button.GameObject.Transform.Find("Caption")!.GameObject.GetComponent<Label>()!;
-            caption.SetLocalizedText(null);
-            caption.Text = save;
-            MenuKit.Place(button.GameObject, Vector2.Zero, new Vector2(0, i * (ButtonHeight + ButtonGap)), new Vector2(ButtonWidth, ButtonHeight));
-            first ??= button;
+            var slot = slotTransform.GameObject;
+            var date = slot.Transform.Find("CreationDate")?.GameObject.GetComponent<Label>();
+            bool exists = SaveSlots.Exists(engine, slot.Name);
+            if (date != null) date.Text = exists ? File.GetLastWriteTime(SaveSlots.SavePath(engine, slot.Name)!).ToString("yyyy-MM-dd HH:mm", System.Globalization.CultureInfo.InvariantCulture) : engine.Localization.GetString(MenuKit.GameTable, "SaveEmpty");
+            if (exists) first ??= slot.Transform.Find("Load")?.GameObject.GetComponent<Button>();
+            // An empty slot reads greyed out on the dark panel, its picture a dark well.
+            if (slot.Transform.Find("Savename")?.GameObject.GetComponent<Label>() is { } title) title.Color = exists ? MenuKit.Cream : MenuKit.Muted.WithAlpha(0.6f);
+            if (slot.Transform.Find("Image")?.GameObject.GetComponent<Image>() is { } picture) picture.Color = picture.Texture != null ? Color.White : MenuKit.Ink;
         }
-        var back = panel.Transform.Find("Back")?.GameObject.GetComponent<Button>();
-        menu.firstSavesControl = first ?? back;
+        menu.firstSavesControl = first ?? panel.Transform.Find("Back")?.GameObject.GetComponent<Button>();
     }
 
     private static void Continue(MainMenuScript menu, string save)
@@ -186,15 +211,10 @@ public static class MainMenuLayout
         }
     }
 
-    /// <summary>The names of the saves in the data folder (file names without ".qlmz"), newest first.</summary>
-    public static List<string> SavedGameNames(Engine engine)
+    private static void Delete(MainMenuScript menu, string save)
     {
-        var folder = engine.Files.PersistentDataPath;
-        if (!Directory.Exists(folder)) return new List<string>();
-        return new DirectoryInfo(folder).GetFiles("*" + InfoHandlerScript.SaveExtension)
-            .OrderByDescending(f => f.LastWriteTimeUtc)
-            .Select(f => Path.GetFileNameWithoutExtension(f.Name))
-            .ToList();
+        menu.Engine.FindPath("/Canvas/MainMenuScreen/Saves")?.GetComponent<LoadGamesScript>()?.SaveDeletion(save);
+        FillSaves(menu);
     }
 
     private static void BuildCredits(MainMenuScript menu, SceneObject screen)

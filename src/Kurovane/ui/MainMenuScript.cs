@@ -82,6 +82,12 @@ public partial class MainMenuScript : Component
         if (handheld && fullscreenToggle != null) fullscreenToggle.SetActive(false);
         DefineSysLanguage();
         Select(firstMenuButton);
+        // Back from a game the cursor may still be held by the orbit camera.
+        if (UiSystem.Of(Engine) is { } ui)
+        {
+            ui.Cursor.Visible = true;
+            ui.Cursor.LockState = CursorLockMode.None;
+        }
     }
 
     // ---- language ----

@@ -137,9 +137,12 @@ public static class MenuKit
         back.Color = Rose;
         var toggle = obj.AddComponent<Toggle>();
         Tint(toggle);
+        var off = Fill(engine, obj, "OffMark", Muted.WithAlpha(0.7f));
+        Place(off.GameObject, new Vector2(0, 0.5f), new Vector2(8, 0), new Vector2(34, 34));
         var mark = Fill(engine, obj, "Checkmark", Cream);
         Place(mark.GameObject, new Vector2(1, 0.5f), new Vector2(-8, 0), new Vector2(34, 34));
         toggle.Checkmark = mark;
+        obj.AddComponent<ToggleKnob>().offMark = off;
         toggle.IsOn = isOn;
         toggle.OnValueChanged.AddListener(onChanged);
         return toggle;
@@ -165,6 +168,7 @@ public static class MenuKit
         Place(caption.GameObject, Vector2.Zero, Vector2.Zero, new Vector2(-24, 0), anchorMax: Vector2.One, pivot: new Vector2(0.5f, 0.5f));
         dropdown.CaptionLabel = caption;
         dropdown.Value = value;
+        dropdown.RefreshOptions();
         dropdown.OnValueChanged.AddListener(onChanged);
         return dropdown;
     }

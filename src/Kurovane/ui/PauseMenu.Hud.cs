@@ -21,6 +21,7 @@ public partial class PauseMenu
     public void ShowGUI(bool state)
     {
         if (cutsceneMode) return;
+        FindRuntimeHud();
         if (script1 != null) script1.CanInteract = state;
         timeGFX?.SetActive(state);
         scheduleGFX?.SetActive(state);
@@ -54,6 +55,7 @@ public partial class PauseMenu
     /// <summary>A conversation opened (true) or closed (false): the controls that would leave it go away meanwhile.</summary>
     public void OnNPCTalking(bool state)
     {
+        FindRuntimeHud();
         bool v = !state;
         if (script1 != null) script1.CanInteract = v;
         invGUI?.SetActive(v);
@@ -69,6 +71,14 @@ public partial class PauseMenu
             phoneIconDesktop?.SetActive(v);
         }
     }
+
+    /// <summary>The player's tool bar is made by the player when the scene brings none; it is found once it exists.</summary>
+    private void FindRuntimeHud()
+    {
+        if (invGUI == null || invGUI.IsDestroyed) invGUI = Engine.FindPath(InventoryPanelPath);
+    }
+
+    public const string InventoryPanelPath = "/InventoryCanvas/Screen/Inventory";
 
     public void OnPhoneToggled(bool state)
     {

@@ -32,12 +32,24 @@ public static class PauseMenuLayout
         dim.Color = new Color(0.05f, 0.03f, 0.07f, 0.62f);
         pause.exitMenu = overlay;
 
+        if (pause.fps == null) pause.fps = FrameRateCounter(pause);
         pause.menu = MainPage(pause, overlay);
         pause.settings = SettingsPage(pause, overlay);
         pause.saves = SavesPage(pause, overlay);
         pause.settings.SetActive(false);
         pause.saves.SetActive(false);
         overlay.SetActive(false);
+    }
+
+    // The counter sits at the top of the screen, off until the settings switch it on.
+    private static SceneObject FrameRateCounter(PauseMenu pause)
+    {
+        var label = MenuKit.PlainText(pause.Engine, pause.GameObject, "FPS", "", 28f, color: MenuKit.Cream);
+        MenuKit.Place(label.GameObject, new Vector2(0.5f, 0), new Vector2(0, 16), new Vector2(300, 40), pivot: new Vector2(0.5f, 0));
+        label.HorizontalAlignment = HorizontalAlignment.Center;
+        label.GameObject.AddComponent<FPSCounter>().fpsDisplay = label;
+        label.GameObject.SetActive(false);
+        return label.GameObject;
     }
 
     private static SceneObject CentredPanel(Engine engine, SceneObject parent, string name, Vector2 size)
@@ -170,7 +182,7 @@ public static class PauseMenuLayout
         var distance = MenuKit.Slider(engine, Row(engine, body, "RenderDistance", MenuKit.GameTable, "SettingsRenderDistance", 0, 1), 30f, 300f, far, pause.SetRenderDistance, wholeNumbers: true);
         var hair = MenuKit.Dropdown(engine, Row(engine, body, "HairPhysics", MenuKit.GameTable, "SettingsHairPhysics", 0, 2), MenuKit.GameTable,
             ["HairPhysicsOff", "HairPhysicsPlayer", "HairPhysicsAll"], 2, level => game?.OnHairPhysicsChanged(level));
-        pause.shadowstoggle = MenuKit.Toggle(engine, Row(engine, body, "Shadows", MenuKit.GameTable, "SettingsShadows", 0, 3), quality.Shadows, _ => pause.CheckChanges());
+        pause.shadowstoggle = MenuKit.Toggle(engine, Row(engine, body, "Shadows", MenuKit.GameTable, "SettingsShadows", 0, 3), quality.ShadowQuality.Mode == ShadowMode.Map, _ => pause.CheckChanges());
         pause.shadowstoggle.Interactable = false;
         var camera = pause.cam ?? Camera.GetMain(engine);
         MenuKit.Toggle(engine, Row(engine, body, "Sky", MenuKit.GameTable, "SettingsSky", 0, 4), camera?.clearFlags != CameraClearFlags.SolidColor, pause.SkyboxChanged);
@@ -241,6 +253,9 @@ public static class PauseMenuLayout
             int index = i;
             var button = MenuKit.Button(engine, body, MenuLanguages.StoredNames[i], MenuKit.MenusTable, MenuLanguages.NameKeys[i], () => pause.ChangeLanguage(index), 36f);
             MenuKit.Place(button.GameObject, new Vector2(0.5f, 0), new Vector2(0, i * (ButtonHeight + 14f)), new Vector2(ButtonWidth, ButtonHeight), pivot: new Vector2(0.5f, 0));
+            var mark = MenuKit.Fill(engine, button.GameObject, "Current", MenuKit.Cream);
+            MenuKit.Place(mark.GameObject, new Vector2(0, 0.5f), new Vector2(24, 0), new Vector2(14, 14), pivot: new Vector2(0, 0.5f));
+            button.GameObject.AddComponent<CurrentLanguageMark>().index = index;
         }
     }
 

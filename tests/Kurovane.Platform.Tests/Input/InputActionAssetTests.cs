@@ -74,7 +74,7 @@ public class InputActionAssetTests
           "actions": [ { "name": "A", "type": "Button" }, { "name": "B", "type": "Value", "expectedControlType": "Vector2" } ],
           "bindings": [
             { "path": "<Keyboard>/x", "action": "Nope" },
-            { "path": "<Keyboard>/z", "action": "A", "interactions": "Hold(duration=1)", "processors": "wobble" },
+            { "path": "<Keyboard>/z", "action": "A", "interactions": "Wiggle(duration=1)", "processors": "wobble" },
             { "path": "<Mouse>/delta", "action": "B", "processors": "invertVector2(invertX=false),scaleVector2(x=2,y=2)" }
           ] } ] }
         """;
@@ -82,7 +82,7 @@ public class InputActionAssetTests
         var asset = rig.Load(json);
         Assert.Equal(3, asset.Warnings.Count);
         Assert.Contains(asset.Warnings, w => w.Contains("\"Nope\""));
-        Assert.Contains(asset.Warnings, w => w.Contains("Hold"));
+        Assert.Contains(asset.Warnings, w => w.Contains("Wiggle"));
         Assert.Contains(asset.Warnings, w => w.Contains("wobble"));
 
         rig.Devices.MoveMouseBy(new Vector2(3, 4)); // screen Y down: 4 pixels down reads as -4 up, inverted to +4, doubled

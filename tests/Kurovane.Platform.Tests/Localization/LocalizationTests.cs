@@ -45,4 +45,27 @@ public class LocalizationTests
         Assert.False(loc.SelectLocale("Klingon"));
         Assert.Equal(new[] { "Die Rivalin heute ist Bram.", "Today's rival is Bram." }, seen);
     }
+
+    [Fact]
+    public void An_unreadable_English_table_is_the_reason_initialization_failed_and_texts_still_never_throw()
+    {
+        using var w = new TestWorld(root =>
+        {
+            Directory.CreateDirectory(Path.Combine(root, "localization", "English"));
+            Directory.CreateDirectory(Path.Combine(root, "localization", "German"));
+            File.WriteAllText(Path.Combine(root, "localization", "English", "Menu.json"), "{ \"Play\": \"Play\" }");
+            File.CreateSymbolicLink(Path.Combine(root, "localization", "English", "Game.json"), "/proc/self/mem");
+            File.CreateSymbolicLink(Path.Combine(root, "localization", "German", "Menu.json"), "/proc/self/mem");
+        });
+        var loc = w.Engine.Localization;
+
+        loc.Initialize();
+
+        Assert.True(loc.Initialization.IsDone);
+        Assert.StartsWith("the string table English/Game.json cannot be read: ", loc.Initialization.Error);
+        Assert.Equal("Lesson", loc.GetString("Game", "Lesson"));
+        loc.SelectLocale("German");
+        Assert.Equal("Play", loc.GetString("Menu", "Play"));
+        Assert.True(w.Log.Contains(LogLevel.Error, "The string table German/Menu.json cannot be read: "));
+    }
 }

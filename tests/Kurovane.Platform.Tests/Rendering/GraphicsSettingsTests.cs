@@ -15,7 +15,8 @@ public class GraphicsSettingsTests
         var seen = new List<int>();
         q.LevelChanged += seen.Add;
         q.SetQualityLevel(0);
-        Assert.False(q.Shadows);
+        Assert.True(q.Shadows);
+        Assert.Equal(ShadowMode.Blob, q.ShadowQuality.Mode);
         Assert.False(q.Current.PostProcessing);
         q.SetQualityLevel(2);
         Assert.True(q.Shadows);

@@ -25,6 +25,8 @@ public class StaticBatcherTests
         var paint = new Material("Paint", Color.Red);
         var a = Box(engine, "A", new Vector3(10, 0, 0), wood, true);
         var b = Box(engine, "B", new Vector3(-4, 2, 1), wood, true);
+        // Far enough away to fall in another area: merged apart so the view can leave it out.
+        var far = Box(engine, "Far", new Vector3(60, 0, 0), wood, true);
         var c = Box(engine, "C", new Vector3(0, 0, 5), paint, true);
         var moving = Box(engine, "Moving", new Vector3(0, 0, 0), wood, false);
         var room = engine.CreateObject("Room");
@@ -35,8 +37,10 @@ public class StaticBatcherTests
 
         var batches = StaticBatcher.Build(engine);
 
-        Assert.Equal(2, batches.Count);
-        var woodBatch = batches.Single(x => x.Material == wood);
+        Assert.Equal(3, batches.Count);
+        Assert.Equal(new[] { wood, wood, paint }, batches.Select(x => x.Material));
+        var woodBatch = batches.First(x => x.Material == wood);
+        Assert.Equal(new[] { far }, batches[1].Sources);
         var paintBatch = batches.Single(x => x.Material == paint);
         Assert.Equal(new[] { a, b }, woodBatch.Sources);
         Assert.Equal(new[] { c, d }, paintBatch.Sources);
@@ -78,7 +82,7 @@ public class StaticBatcherTests
         int count = 0;
         for (int i = 0; i < 3000; i++)
         {
-            Box(engine, "B" + i, new Vector3(i, 0, 0), m, true);
+            Box(engine, "B" + i, new Vector3(i % 20, i / 20, 0), m, true);
             count += 24;
         }
         var batches = StaticBatcher.Build(engine);
@@ -86,5 +90,30 @@ public class StaticBatcherTests
         Assert.All(batches, b => Assert.True(b.Mesh.Vertices.Length <= StaticBatcher.MaxVertices));
         Assert.Equal(count, batches.Sum(b => b.Mesh.Vertices.Length));
         Assert.Equal(3000, batches.Sum(b => b.Sources.Count));
+    }
+
+    [Fact]
+    public void Geometry_inside_an_area_is_merged_apart_and_shown_only_to_a_camera_near_it()
+    {
+        var engine = new Engine();
+        var m = new Material();
+        var outside = Box(engine, "Outside", new Vector3(0, 0, 0), m, true);
+        var house = engine.CreateObject("House");
+        house.Transform.Position = new Vector3(5, 0, 0);
+        var area = house.AddComponent<RenderArea>();
+        area.size = new Vector3(4, 3, 4);
+        area.margin = 1f;
+        var inside = Box(engine, "Inside", new Vector3(5, 0, 0), m, true, house);
+
+        var batches = StaticBatcher.Build(engine);
+
+        Assert.Equal(2, batches.Count);
+        Assert.Equal(new[] { outside }, batches.Single(b => b.Area == null).Sources);
+        Assert.Equal(new[] { inside }, batches.Single(b => b.Area == area).Sources);
+        // The box is 4 m wide around x = 5 with a metre's margin: 2 to 8.
+        Assert.True(area.Reveals(new Vector3(5, 1, 0)));
+        Assert.True(area.Reveals(new Vector3(7.9f, 1, 0)));
+        Assert.False(area.Reveals(new Vector3(8.1f, 1, 0)));
+        Assert.False(area.Reveals(new Vector3(5, 4.6f, 0)));
     }
 }

@@ -5,6 +5,96 @@ namespace Kurovane.Tests.Player;
 
 public class PlayerMovementMapTests
 {
+    /// <summary>Every binding of the map, action by action in file order: action, path, binding name, kind, interactions.</summary>
+    private static readonly string[] Bindings =
+    [
+        "Move|<Gamepad>/leftStick||plain|", "Move|2DVector|Keyboard|composite|", "Move|<Keyboard>/w|up|part|",
+        "Move|<Keyboard>/s|down|part|", "Move|<Keyboard>/a|left|part|", "Move|<Keyboard>/d|right|part|",
+        "Look|<Gamepad>/rightStick||plain|", "Look|<Pointer>/delta||plain|",
+        "LookMobile|<Touchscreen>/delta||plain|",
+        "Pause|<Keyboard>/escape||plain|", "Pause|<Gamepad>/start||plain|",
+        "Attack|<Mouse>/leftButton||plain|",
+        "Interaction|<Keyboard>/q||plain|Press", "Interaction|<Gamepad>/buttonSouth||plain|Press",
+        "NPC Vision|<Keyboard>/p||plain|",
+        "Run|<Keyboard>/shift||plain|Press", "Run|<Touchscreen>/primaryTouch/tap||plain|Press", "Run|<Gamepad>/leftTrigger||plain|Press",
+        "Inventory1Slot|<Keyboard>/1||plain|", "Inventory1Slot|<Gamepad>/dpad/left||plain|",
+        "Inventory2Slot|<Keyboard>/2||plain|", "Inventory2Slot|<Gamepad>/dpad/right||plain|",
+        "Screenshot|ButtonWithOneModifier|Button With One Modifier|composite|", "Screenshot|<Keyboard>/s|modifier|part|",
+        "Screenshot|<Keyboard>/leftCtrl|button|part|",
+        "Inventory1SlotDrop|<Keyboard>/1||plain|Press", "Inventory1SlotDrop|<Gamepad>/dpad/left||plain|Press",
+        "Inventory2SlotDrop|<Keyboard>/2||plain|Press", "Inventory2SlotDrop|<Gamepad>/dpad/right||plain|Press",
+        "Phone|<Keyboard>/e||plain|", "Phone|<Gamepad>/select||plain|",
+        "HideCanvas|ButtonWithOneModifier|Button With One Modifier|composite|", "HideCanvas|<Keyboard>/h|modifier|part|",
+        "HideCanvas|<Keyboard>/leftCtrl|button|part|",
+        "PhonePhoto|<Keyboard>/r||plain|",
+        "ClosePhone|<Keyboard>/c||plain|",
+        "PhoneCamPersp|<Keyboard>/x||plain|",
+    ];
+
+    [Fact]
+    public void Every_binding_of_the_map_is_the_one_of_the_table()
+    {
+        var map = new PlayerMovement().playerMovement.Get();
+        var actual = map.actions.SelectMany(a => a.Bindings.Select(b =>
+            $"{a.Name}|{b.Path}|{b.Name}|{(b.IsComposite ? "composite" : b.IsPartOfComposite ? "part" : "plain")}|{b.Interactions}"));
+        Assert.Equal(Bindings, actual);
+    }
+
+    public static TheoryData<string, string> PlainButtons()
+    {
+        var data = new TheoryData<string, string>();
+        foreach (var row in Bindings)
+        {
+            var f = row.Split('|');
+            if (f[3] == "plain" && (f[1].StartsWith("<Keyboard>/", StringComparison.Ordinal) || f[1].StartsWith("<Gamepad>/", StringComparison.Ordinal) && !f[1].EndsWith("Stick", StringComparison.Ordinal) || f[1] == "<Mouse>/leftButton")) data.Add(f[0], f[1]);
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(PlainButtons))]
+    public void Pressing_the_bound_control_presses_the_action_and_letting_go_releases_it(string action, string path)
+    {
+        var pm = new PlayerMovement();
+        using var w = new PlayerWorld(withPlayer: false);
+        pm.Enable();
+        var act = pm.playerMovement.Get().FindAction(action)!;
+        w.Step();
+        Set(w.Input, path, true);
+        w.Step();
+        Assert.True(act.IsPressed(), $"{path} does not press {action}");
+        Assert.Equal(InputActionPhase.Performed, act.phase);
+        Set(w.Input, path, false);
+        w.Step();
+        Assert.False(act.IsPressed());
+    }
+
+    private static void Set(ScriptedInputBackend input, string path, bool down)
+    {
+        string control = path[(path.IndexOf('/') + 1)..];
+        switch (path[..path.IndexOf('/')])
+        {
+            case "<Keyboard>":
+                input.SetKey(control == "shift" ? Key.LeftShift : KeyNames.TryParse(control, out var k) ? k : throw new ArgumentException(path), down);
+                break;
+            case "<Mouse>":
+                input.SetMouseButton(PointerButton.Left, down);
+                break;
+            default:
+                if (control == "leftTrigger") input.SetGamepadAxis(GamepadAxis.LeftTrigger, down ? 1f : 0f);
+                else input.SetGamepadButton(control switch
+                {
+                    "buttonSouth" => GamepadButton.South,
+                    "start" => GamepadButton.Start,
+                    "select" => GamepadButton.Select,
+                    "dpad/left" => GamepadButton.DpadLeft,
+                    "dpad/right" => GamepadButton.DpadRight,
+                    _ => throw new ArgumentException(path),
+                }, down);
+                break;
+        }
+    }
+
     [Fact]
     public void The_map_has_its_eighteen_actions_in_order_and_its_composites_with_their_parts()
     {

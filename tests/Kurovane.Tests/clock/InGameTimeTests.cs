@@ -57,6 +57,8 @@ public sealed class InGameTimeTests : IDisposable
     [Theory]
     [InlineData(8, 0, 0, 800, "8:00")]
     [InlineData(8, 0, 5, 805, "8:05")]
+    [InlineData(8, 8, 1, 809, "8:09")]
+    [InlineData(8, 9, 1, 810, "8:10")]
     [InlineData(8, 59, 1, 900, "9:00")]
     [InlineData(9, 9, 1, 910, "9:10")]
     [InlineData(12, 29, 1, 1230, "12:30")]
@@ -69,6 +71,22 @@ public sealed class InGameTimeTests : IDisposable
 
         Assert.Equal(worldTime, _clock.worldTime);
         Assert.Equal(label, _clock.clock!.Text);
+    }
+
+    [Fact]
+    public void Setting_the_time_by_hand_shows_at_the_next_minute_from_the_new_time()
+    {
+        _clock.StartClock(8, 0);
+        _clock.SetTimeManually(10, 30);
+        Assert.Equal((800, "8:00"), (_clock.worldTime, _clock.clock!.Text));
+        Minutes(1);
+        Assert.Equal((1031, "10:31"), (_clock.worldTime, _clock.clock.Text));
+
+        _clock.hourManual = 13;
+        _clock.minManual = 5;
+        _clock.SetTime();
+        Minutes(1);
+        Assert.Equal((1306, "13:06"), (_clock.worldTime, _clock.clock.Text));
     }
 
     [Theory]

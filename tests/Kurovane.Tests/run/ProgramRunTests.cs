@@ -45,4 +45,27 @@ public sealed class ProgramRunTests
             Directory.Delete(folder, recursive: true);
         }
     }
+
+    [Fact]
+    public void An_unreadable_English_string_table_stops_the_program_at_once_with_the_reason()
+    {
+        string content = Path.Combine(Path.GetTempPath(), "kurovane-texts-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            Directory.CreateDirectory(Path.Combine(content, "scenes"));
+            Directory.CreateDirectory(Path.Combine(content, "localization", "English"));
+            File.WriteAllText(Path.Combine(content, "scenes", "MainMenuAlt.json"), """{ "objects": [ { "name": "Canvas" } ] }""");
+            File.CreateSymbolicLink(Path.Combine(content, "localization", "English", "Game.json"), "/proc/self/mem");
+
+            var outcome = PlaytestRunner.Run(["--new-game", "Aya", "--until", "0830"], contentRoot: content);
+
+            Assert.Equal(ProgramRun.RunFailed, outcome.Status);
+            Assert.StartsWith("Kurovane: the string table English/Game.json cannot be read: ", outcome.Errors);
+            Assert.EndsWith("; the game cannot show its texts." + Environment.NewLine, outcome.Errors);
+        }
+        finally
+        {
+            Directory.Delete(content, recursive: true);
+        }
+    }
 }

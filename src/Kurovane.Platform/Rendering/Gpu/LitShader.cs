@@ -10,17 +10,21 @@ namespace Kurovane.Platform;
 /// </summary>
 internal sealed unsafe class LitShader : IDisposable
 {
-    private const int Dirty = 1, Textured = 2, Fogged = 4;
+    private const int Dirty = 1, Textured = 2, Fogged = 4, Shadowed = 8, Soft = 16;
 
     private sealed class Variant
     {
         public RL.Shader Shader;
-        public int SunDirection, SunColor, Ambient, ViewPosition, ViewForward, FogColor, FogRange, Dirtiness, Toon, Emission, Unlit, Occlusion;
+        public int SunDirection, SunColor, Ambient, ViewPosition, ViewForward, FogColor, FogRange, Dirtiness, Toon, Emission, Unlit, Occlusion, LightMatrix, CharacterMatrix, ShadowParams;
         public long Frame = -1;
         public (float Dirt, float Toon, float Emission, float Unlit) Last = (-1, -1, -1, -1);
     }
 
-    private readonly Variant?[] _variants = new Variant?[8];
+    private readonly Variant?[] _variants = new Variant?[32];
+    private int _shadowFlags;
+    private Matrix4x4 _lightMatrix, _characterMatrix;
+    private Vector4 _shadowParams;
+    private RL.Texture2D _levelMap, _characterMap;
     private long _frame;
     private Vector3 _sunDirection, _sunColor, _ambient, _viewPosition, _viewForward, _fogColor;
     private Vector2 _fogRange;
@@ -45,6 +49,31 @@ internal sealed unsafe class LitShader : IDisposable
     }
 
     /// <summary>
+    /// Shadows from the sun's maps for this frame's draws: the level's map and its fit, the characters' map (id 0 when
+    /// they cast none) and its closer fit, and the filter taps (4 or 9).
+    /// </summary>
+    public void SetShadows(in ShadowFit level, uint levelMap, in ShadowFit characters, uint characterMap, int taps)
+    {
+        _shadowFlags = Shadowed | (taps >= 9 ? Soft : 0);
+        _lightMatrix = Matrix4x4.Transpose(level.ViewProjection);
+        _characterMatrix = Matrix4x4.Transpose(characters.ViewProjection);
+        _levelMap = DepthTexture(levelMap, level.MapSize);
+        // Without characters' shadows the level's map stands in, so the sampler never reads an unbound unit.
+        _characterMap = characterMap != 0 ? DepthTexture(characterMap, characters.MapSize) : _levelMap;
+        _shadowParams = new Vector4(1f / level.MapSize, characterMap != 0 ? 1f / Math.Max(1, characters.MapSize) : 0f, level.DepthBias, characters.DepthBias);
+    }
+
+    /// <summary>No shadow map this frame.</summary>
+    public void ClearShadows()
+    {
+        _shadowFlags = 0;
+        _levelMap = _characterMap = default;
+    }
+
+    private static RL.Texture2D DepthTexture(uint id, int size) =>
+        new() { Id = id, Width = size, Height = size, Mipmaps = 1, Format = RL.PixelFormat.UncompressedR32 };
+
+    /// <summary>
     /// Points the GPU material at a material's colour, texture and properties; <paramref name="fog"/> false when the
     /// whole draw is nearer than <see cref="FogStart"/>.
     /// </summary>
@@ -52,9 +81,12 @@ internal sealed unsafe class LitShader : IDisposable
     {
         float dirt = material.GetFloat(MaterialProperties.Dirtiness);
         var texture = material.MainTexture is { IsReleased: false } t ? t : null;
-        var v = Get((dirt > 0.001f ? Dirty : 0) | (texture != null ? Textured : 0) | (fog ? Fogged : 0));
+        bool unlit = material.Shader == "Unlit";
+        var v = Get((dirt > 0.001f ? Dirty : 0) | (texture != null ? Textured : 0) | (fog ? Fogged : 0) | (unlit ? 0 : _shadowFlags));
         Material.Shader = v.Shader;
         Material.Maps[0].Texture = GpuResources.Texture(texture);
+        Material.Maps[1].Texture = unlit ? default : _levelMap;
+        Material.Maps[2].Texture = unlit ? default : _characterMap;
         var (r, g, b, a) = material.Color.ToBytes();
         Material.Maps[0].Color = new RL.Color(r, g, b, a);
         if (v.Frame != _frame)
@@ -68,10 +100,13 @@ internal sealed unsafe class LitShader : IDisposable
             Set(v.Shader, v.FogColor, _fogColor);
             if (v.FogRange >= 0) RL.Raylib.SetShaderValue(v.Shader, v.FogRange, _fogRange, RL.ShaderUniformDataType.Vec2);
             Set(v.Shader, v.Occlusion, _occlusion);
+            if (v.LightMatrix >= 0) RL.Raylib.SetShaderValueMatrix(v.Shader, v.LightMatrix, _lightMatrix);
+            if (v.CharacterMatrix >= 0) RL.Raylib.SetShaderValueMatrix(v.Shader, v.CharacterMatrix, _characterMatrix);
+            if (v.ShadowParams >= 0) RL.Raylib.SetShaderValue(v.Shader, v.ShadowParams, _shadowParams, RL.ShaderUniformDataType.Vec4);
             v.Last = (-1, -1, -1, -1);
         }
         var values = (dirt, material.Shader == "Toon" ? 1f : material.GetFloat(MaterialProperties.Toon),
-            material.GetFloat(MaterialProperties.Emission), material.Shader == "Unlit" ? 1f : 0f);
+            material.GetFloat(MaterialProperties.Emission), unlit ? 1f : 0f);
         if (values == v.Last) return;
         v.Last = values;
         Set(v.Shader, v.Dirtiness, values.Item1);
@@ -84,7 +119,8 @@ internal sealed unsafe class LitShader : IDisposable
     {
         if (_variants[flags] is { } existing) return existing;
         string defines = ((flags & Dirty) != 0 ? "#define DIRT\n" : "") + ((flags & Textured) != 0 ? "#define TEXTURED\n" : "") +
-            ((flags & Fogged) != 0 ? "#define FOG\n" : "");
+            ((flags & Fogged) != 0 ? "#define FOG\n" : "") + ((flags & Shadowed) != 0 ? "#define SHADOWS\n" : "") +
+            ((flags & Soft) != 0 ? "#define SOFT\n" : "");
         string Define(string source) => source.Replace("#version 330\n", "#version 330\n" + defines);
         var shader = RL.Raylib.LoadShaderFromMemory(Define(Shaders.LitVertex), Define(Shaders.LitFragment));
         int Loc(string name) => RL.Raylib.GetShaderLocation(shader, name);
@@ -103,6 +139,9 @@ internal sealed unsafe class LitShader : IDisposable
             Emission = Loc("emission"),
             Unlit = Loc("unlit"),
             Occlusion = Loc("occlusion"),
+            LightMatrix = Loc("lightMatrix"),
+            CharacterMatrix = Loc("characterMatrix"),
+            ShadowParams = Loc("shadowParams"),
         };
         _variants[flags] = v;
         return v;

@@ -20,8 +20,22 @@ out vec2 fragTexCoord;
 out vec4 fragColor;
 out vec3 noisePosition;
 out float fogDepth;
+#ifdef SHADOWS
+uniform mat4 lightMatrix;
+uniform mat4 characterMatrix;
+out vec3 shadowCoord;
+out vec3 characterCoord;
+#endif
 void main()
 {
+#ifdef SHADOWS
+    // Ortho light: no divide, so the map position interpolates exactly.
+    vec4 world = matModel * vec4(vertexPosition, 1.0);
+    vec4 lightClip = lightMatrix * world;
+    shadowCoord = vec3(lightClip.xy * 0.5 + 0.5, lightClip.z * 0.5 + 0.5);
+    vec4 characterClip = characterMatrix * world;
+    characterCoord = vec3(characterClip.xy * 0.5 + 0.5, characterClip.z * 0.5 + 0.5);
+#endif
 #ifdef FOG
     // Depth along the view is linear over a triangle, so it interpolates exactly (a distance would not).
     fogDepth = dot(vec3(matModel * vec4(vertexPosition, 1.0)) - viewPosition, viewForward);
@@ -57,6 +71,50 @@ uniform float emission;
 uniform float unlit;
 uniform float occlusion;
 out vec4 finalColor;
+
+#ifdef SHADOWS
+in vec3 shadowCoord;
+in vec3 characterCoord;
+uniform sampler2D texture1;
+uniform sampler2D texture2;
+// x: the level map's texel, y: the characters' map's texel (0 when they cast none), z and w: their depth biases.
+uniform vec4 shadowParams;
+
+float litFraction(sampler2D map, vec2 uv, float depth, float texel)
+{
+#ifdef SOFT
+    float sum = 0.0;
+    for (int y = -1; y <= 1; y++)
+        for (int x = -1; x <= 1; x++)
+            sum += step(depth, texture(map, uv + vec2(x, y) * texel).r);
+    return sum / 9.0;
+#else
+    float sum = step(depth, texture(map, uv + vec2(-0.5, -0.5) * texel).r);
+    sum += step(depth, texture(map, uv + vec2(0.5, -0.5) * texel).r);
+    sum += step(depth, texture(map, uv + vec2(-0.5, 0.5) * texel).r);
+    sum += step(depth, texture(map, uv + vec2(0.5, 0.5) * texel).r);
+    return sum * 0.25;
+#endif
+}
+
+// How much light one map lets through at a point: 1 in the open, 0 in full shadow, fading out towards the map's rim.
+float mapVisibility(sampler2D map, vec3 coord, float bias, float texel)
+{
+    vec2 rim = abs(coord.xy - 0.5) * 2.0;
+    float edge = max(rim.x, rim.y);
+    if (edge >= 1.0) return 1.0;
+    return mix(litFraction(map, coord.xy, coord.z - bias, texel), 1.0, smoothstep(0.85, 1.0, edge));
+}
+
+float sunVisibility(float facing)
+{
+    // Grazing light needs a larger bias to keep a surface from shadowing itself.
+    float slope = 1.0 + 3.0 * (1.0 - facing);
+    float v = mapVisibility(texture1, shadowCoord, shadowParams.z * slope, shadowParams.x);
+    if (shadowParams.y > 0.0) v = min(v, mapVisibility(texture2, characterCoord, shadowParams.w * slope, shadowParams.y));
+    return v;
+}
+#endif
 
 #ifdef DIRT
 float hash(vec3 p)
@@ -109,10 +167,16 @@ void main()
         vec3 n = normalize(fragNormal);
         // The mirrored view turns the winding round, so GL calls our outward faces "back" faces.
         if (gl_FrontFacing) n = -n;
-        float wrap = clamp(dot(n, -sunDirection) * 0.5 + 0.5, 0.0, 1.0);
+        float facing = dot(n, -sunDirection);
+        float wrap = clamp(facing * 0.5 + 0.5, 0.0, 1.0);
         float shade = wrap * wrap;
         float banded = smoothstep(0.30, 0.42, shade) * 0.55 + smoothstep(0.62, 0.74, shade) * 0.45;
         shade = mix(shade, banded, toon);
+#ifdef SHADOWS
+        // Shadowed sunlight keeps a third of its strength (the sky still lights the ground); surfaces turning away from
+        // the sun fade into it smoothly, so the map's answer at grazing angles never shows as a seam.
+        shade *= mix(0.35, 1.0, sunVisibility(clamp(facing, 0.0, 1.0)) * smoothstep(0.0, 0.2, facing));
+#endif
         float hemi = 0.85 + 0.15 * n.y;
         float ao = 1.0 - occlusion * (0.5 - 0.5 * n.y) * 0.6;
         vec3 light = ambientColor * hemi * ao + sunColor * shade;
@@ -125,6 +189,20 @@ void main()
 #endif
     finalColor = vec4(color, base.a);
 }
+""";
+
+    // Depth only, for the sun's shadow maps.
+    public const string DepthVertex = """
+#version 330
+in vec3 vertexPosition;
+uniform mat4 mvp;
+void main() { gl_Position = mvp * vec4(vertexPosition, 1.0); }
+""";
+
+    public const string DepthFragment = """
+#version 330
+out vec4 finalColor;
+void main() { finalColor = vec4(1.0); }
 """;
 
     public const string ScreenVertex = """

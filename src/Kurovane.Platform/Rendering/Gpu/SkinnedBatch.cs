@@ -35,8 +35,11 @@ internal sealed unsafe class SkinnedBatch : IDisposable
     /// <summary>True when a part of this many vertices still fits.</summary>
     public bool Fits(int vertices) => VertexCount == 0 ? vertices <= MaxVertices : VertexCount + vertices <= TargetVertices;
 
+    private bool _uploaded;
+
     public void Begin()
     {
+        _uploaded = false;
         _incoming.Clear();
         VertexCount = 0;
         Fog = false;
@@ -50,10 +53,12 @@ internal sealed unsafe class SkinnedBatch : IDisposable
         VertexCount += part.Source.Length;
     }
 
-    /// <summary>Uploads this frame's vertices; false when there is nothing to draw.</summary>
+    /// <summary>Uploads this frame's vertices (once a frame, however often asked); false when there is nothing to draw.</summary>
     public bool Upload()
     {
         if (_incoming.Count == 0) return false;
+        if (_uploaded) return true;
+        _uploaded = true;
         if (!SameMembers()) Rebuild();
         int offset = 0;
         foreach (var (part, positions, normals) in _incoming)

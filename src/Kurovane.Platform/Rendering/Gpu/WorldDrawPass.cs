@@ -17,13 +17,9 @@ public sealed unsafe class WorldDrawPass : IDrawPass, IDisposable
     /// <summary>Skinned vertices in a frame from which the deforming is spread over the thread pool.</summary>
     private const int ParallelSkinningVertices = 80_000;
 
-    private readonly List<MeshRenderer> _renderers = new();
-    private readonly List<SkinnedMeshRenderer> _skinned = new();
+    private RenderRegistry _registry = null!;
     private readonly List<SpriteRenderer> _sprites = new();
     private readonly List<BlobShadow> _shadows = new();
-    private readonly List<Camera> _cameras = new();
-    private readonly List<Light> _lights = new();
-    private readonly List<PostProcessVolume> _volumes = new();
     private readonly Comparison<SpriteRenderer> _spritesFarthestFirst;
     private Vector3 _spriteEye;
     private readonly List<(float Distance, GpuResources.Part Part, Material Material, Matrix4x4 World, bool Fog)> _transparent = new();
@@ -34,19 +30,19 @@ public sealed unsafe class WorldDrawPass : IDrawPass, IDisposable
     private readonly List<SkinnedMeshRenderer> _staleSlots = new();
     private readonly List<MaterialLook> _staleGroups = new();
     private long _frame;
-    private readonly Action<SceneObject> _collect;
     private readonly Action<int> _skinJob;
     private readonly Comparison<(float Distance, GpuResources.Part Part, Material Material, Matrix4x4 World, bool Fog)> _farthestFirst = (a, b) => b.Distance.CompareTo(a.Distance);
     private readonly Vector4[] _planes = new Vector4[6];
     private List<MeshBatch> _batches = new();
     private bool _batchesDirty = true;
     private LitShader? _lit;
+    private ShadowMaps? _shadowMaps;
+    private readonly List<RL.Mesh> _characterMeshes = new();
     private PostProcessor? _post;
     private Texture2D? _softDisc;
 
     public WorldDrawPass()
     {
-        _collect = Collect;
         _skinJob = SkinJob;
         _spritesFarthestFirst = (a, b) => Vector3.DistanceSquared(b.Transform.Position, _spriteEye).CompareTo(Vector3.DistanceSquared(a.Transform.Position, _spriteEye));
     }
@@ -55,6 +51,12 @@ public sealed unsafe class WorldDrawPass : IDrawPass, IDisposable
 
     /// <summary>Draw calls issued for meshes in the last frame (static batches, renderers and skinned parts).</summary>
     public int LastDrawCalls { get; private set; }
+
+    /// <summary>Static batches drawn in the last frame (the others were out of view or beyond their draw distance).</summary>
+    public int LastStaticBatchesDrawn { get; private set; }
+
+    /// <summary>Vertices of the static batches drawn in the last frame.</summary>
+    public int LastStaticVertices { get; private set; }
 
     /// <summary>Milliseconds spent deforming, uploading and drawing skinned meshes in the last frame.</summary>
     public double LastSkinningMilliseconds { get; private set; }
@@ -85,9 +87,8 @@ public sealed unsafe class WorldDrawPass : IDrawPass, IDisposable
 
     public void Draw(Engine engine)
     {
-        // One walk of the world finds the camera, the sun, the volumes and everything drawn.
         Gather(engine);
-        var cam = Camera.PickMain(_cameras);
+        var cam = Camera.PickMain(_registry.Cameras.Items);
         if (cam == null) return;
         _lit ??= new LitShader();
         int width = RL.Raylib.GetScreenWidth(), height = RL.Raylib.GetScreenHeight();
@@ -99,32 +100,20 @@ public sealed unsafe class WorldDrawPass : IDrawPass, IDisposable
         {
             _batches = StaticBatcher.Build(engine);
             _batchesDirty = false;
+            _shadowMaps?.Invalidate();
         }
 
         var layer = cam.GetComponent<PostProcessLayer>();
-        var volume = layer is { IsActiveAndEnabled: true } && quality.PostProcessing ? PostProcessVolume.PickActive(_volumes) : null;
+        var volume = layer is { IsActiveAndEnabled: true } && quality.PostProcessing ? PostProcessVolume.PickActive(_registry.Volumes.Items) : null;
         bool post = volume?.profile is { AnyActive: true };
-        if (post)
-        {
-            _post ??= new PostProcessor();
-            _post.BeginScene(width, height);
-        }
-
         var background = cam.clearFlags == CameraClearFlags.Skybox ? settings.HorizonColor : cam.backgroundColor;
-        DrawBackground(cam, settings, width, height, post);
 
         float far = cam.farClipPlane * quality.RenderDistanceScale;
         var view = CameraMath.View(cam.Transform.Position, cam.Transform.Rotation);
         var proj = CameraMath.Perspective(cam.fieldOfView, (float)width / Math.Max(1, height), cam.nearClipPlane, far);
         CameraMath.FrustumPlanes(view * proj, _planes);
 
-        RL.Raylib.BeginMode3D(new RL.Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, RL.CameraProjection.Perspective));
-        RL.Rlgl.SetMatrixProjection(Matrix4x4.Transpose(proj));
-        RL.Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
-        // The view mirrors x so the world reads like +X right; outward faces therefore wind the other way on screen.
-        RL.Rlgl.SetCullFace(CullFront);
-
-        var sun = Light.PickSun(_lights);
+        var sun = Light.PickSun(_registry.Lights.Items);
         var sunDir = sun != null ? Vector3.Normalize(sun.Direction) : Vector3.Normalize(new Vector3(0.3f, -1f, 0.4f));
         var sunColor = sun != null ? new Vector3(sun.color.R, sun.color.G, sun.color.B) * sun.intensity : Vector3.Zero;
         var ambient = new Vector3(settings.AmbientColor.R, settings.AmbientColor.G, settings.AmbientColor.B);
@@ -134,25 +123,57 @@ public sealed unsafe class WorldDrawPass : IDrawPass, IDisposable
         _forward = cam.Transform.Forward;
         _lit.SetFrame(sunDir, sunColor, ambient, _eye, _forward, new Vector3(background.R, background.G, background.B), fogRange, occlusion);
 
+        // Characters are deformed first: the sun's map of them needs their vertices before the scene is drawn.
+        var eye = cam.Transform.Position;
+        PrepareSkinned(eye);
+        var shadows = quality.ShadowQuality;
+        bool mapped = shadows.Mode == ShadowMode.Map && sun != null && DrawShadowMaps(shadows, sunDir, width, height);
+        if (!mapped) _lit.ClearShadows();
+        bool blobs = shadows.Mode == ShadowMode.Blob || (shadows.Mode == ShadowMode.Map && (!mapped || !shadows.CharactersCast));
+
+        if (post)
+        {
+            _post ??= new PostProcessor();
+            _post.BeginScene(width, height);
+        }
+        DrawBackground(cam, settings, width, height, post);
+
+        RL.Raylib.BeginMode3D(new RL.Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, RL.CameraProjection.Perspective));
+        RL.Rlgl.SetMatrixProjection(Matrix4x4.Transpose(proj));
+        RL.Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
+        // The view mirrors x so the world reads like +X right; outward faces therefore wind the other way on screen.
+        RL.Rlgl.SetCullFace(CullFront);
+
         LastDrawCalls = 0;
         _transparent.Clear();
-        var eye = cam.Transform.Position;
-        foreach (var batch in _batches) DrawMesh(batch.Mesh, batch.Material, Matrix4x4.Identity, eye, null, NeedsFog(batch.Mesh.Bounds.Min, batch.Mesh.Bounds.Max));
-        foreach (var r in _renderers)
+        LastStaticBatchesDrawn = 0;
+        LastStaticVertices = 0;
+        foreach (var batch in _batches)
         {
+            if (!batch.VisibleFrom(_eye, _planes)) continue;
+            var (bmin, bmax) = batch.Mesh.Bounds;
+            DrawMesh(batch.Mesh, batch.Material, Matrix4x4.Identity, eye, null, NeedsFog(bmin, bmax));
+            LastStaticBatchesDrawn++;
+            LastStaticVertices += batch.Mesh.Vertices.Length;
+        }
+        var renderers = _registry.Renderers.Items;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i]!;
+            if (r.IsDestroyed) continue;
             var mesh = r.SharedMesh;
             if (mesh == null) continue;
             var world = r.Transform.LocalToWorld;
             var (min, max) = CameraMath.TransformBounds(mesh.Bounds.Min, mesh.Bounds.Max, world);
-            if (!CameraMath.BoxVisible(_planes, min, max)) continue;
+            if (!CameraMath.BoxVisible(_planes, min, max) || (r.SharedMaterial is { } m && TooFar(m, min, max))) continue;
             DrawMesh(mesh, null, world, eye, r, NeedsFog(min, max));
         }
         // The level is the bulk of the shading: let the rasteriser start on it while the characters are prepared.
         RL.Rlgl.DrawRenderBatchActive();
         GlFlush.Now();
-        DrawSkinned(eye);
+        DrawSkinnedBatches();
         DrawTransparent(eye);
-        if (quality.Shadows) DrawShadows();
+        if (blobs) DrawShadows();
         DrawSprites(cam);
 
         RL.Rlgl.DrawRenderBatchActive();
@@ -179,51 +200,28 @@ public sealed unsafe class WorldDrawPass : IDrawPass, IDisposable
         }
     }
 
+    /// <summary>The components kept by the registry: renderers are read in place, sprites and shadows copied (sprites get sorted).</summary>
     private void Gather(Engine engine)
     {
-        _renderers.Clear();
-        _skinned.Clear();
-        _sprites.Clear();
-        _shadows.Clear();
-        _cameras.Clear();
-        _lights.Clear();
-        _volumes.Clear();
-        engine.Walk(_collect);
+        _registry = RenderRegistry.Of(engine);
+        Copy(_registry.Sprites.Items, _sprites);
+        Copy(_registry.Shadows.Items, _shadows);
     }
 
-    private void Collect(SceneObject obj)
+    private static void Copy<T>(List<T?> from, List<T> to) where T : Component
     {
-        if (!obj.ActiveInHierarchy) return;
-        var comps = obj.Components;
-        for (int i = 0; i < comps.Count; i++)
+        to.Clear();
+        for (int i = 0; i < from.Count; i++)
         {
-            var c = comps[i];
-            if (!c.Enabled || c.IsDestroyed) continue;
-            switch (c)
-            {
-                case SkinnedMeshRenderer s:
-                    _skinned.Add(s);
-                    break;
-                case MeshRenderer r when !r.IsBatched:
-                    _renderers.Add(r);
-                    break;
-                case SpriteRenderer sp:
-                    _sprites.Add(sp);
-                    break;
-                case BlobShadow b:
-                    _shadows.Add(b);
-                    break;
-                case Camera cam:
-                    _cameras.Add(cam);
-                    break;
-                case Light light:
-                    _lights.Add(light);
-                    break;
-                case PostProcessVolume volume:
-                    _volumes.Add(volume);
-                    break;
-            }
+            if (from[i] is { IsDestroyed: false } item) to.Add(item);
         }
+    }
+
+    /// <summary>True when a box lies beyond its material's draw distance from the eye.</summary>
+    private bool TooFar(Material material, Vector3 min, Vector3 max)
+    {
+        float limit = material.GetFloat(MaterialProperties.DrawDistance);
+        return limit > 0f && CameraMath.DistanceSquaredToBox(_eye, min, max) > limit * limit;
     }
 
     /// <summary>True when some of a world box lies deeper along the view than fog starts.</summary>
@@ -267,19 +265,23 @@ public sealed unsafe class WorldDrawPass : IDrawPass, IDisposable
         RL.Rlgl.EnableDepthMask();
     }
 
-    private void DrawSkinned(Vector3 eye)
+    /// <summary>Culls, deforms and uploads the characters seen this frame into their batches.</summary>
+    private void PrepareSkinned(Vector3 eye)
     {
         LastSkinningMilliseconds = 0;
         LastSkinnedVertices = 0;
         LastSkinnedCharacters = (0, 0);
-        if (_skinned.Count == 0) return;
+        var skinned = _registry.Skinned.Items;
+        if (skinned.Count == 0) return;
         long started = System.Diagnostics.Stopwatch.GetTimestamp();
         _frame++;
         var jobs = _skinJobs;
         jobs.Clear();
         int far = 0, vertices = 0;
-        foreach (var r in _skinned)
+        for (int i = 0; i < skinned.Count; i++)
         {
+            var r = skinned[i]!;
+            if (r.IsDestroyed) continue;
             var mesh = r.SharedMesh;
             if (mesh == null) continue;
             if (!mesh.IsSkinned || r.bones.Count == 0)
@@ -354,13 +356,24 @@ public sealed unsafe class WorldDrawPass : IDrawPass, IDisposable
                 batch.Add(part, state.Positions[p], state.Normals[p], fog);
             }
         }
+        foreach (var group in _skinGroups.Values)
+        {
+            foreach (var b in group.Batches) b.Upload();
+        }
+        LastSkinningMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+    }
+
+    private void DrawSkinnedBatches()
+    {
+        if (_registry.Skinned.Count == 0) return;
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
         DrawSkinBatches(transparent: false);
         RL.Rlgl.DrawRenderBatchActive();
         RL.Rlgl.DisableDepthMask();
         DrawSkinBatches(transparent: true);
         RL.Rlgl.EnableDepthMask();
-        LastSkinningMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
-        if (_skinSlots.Count > _skinned.Count * 2 + 16) DropStaleSkinSlots();
+        LastSkinningMilliseconds += System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+        if (_skinSlots.Count > _registry.Skinned.Count * 2 + 16) DropStaleSkinSlots();
         if (_skinGroups.Count > 64) DropUnusedSkinGroups();
     }
 
@@ -384,6 +397,33 @@ public sealed unsafe class WorldDrawPass : IDrawPass, IDisposable
                 LastDrawCalls++;
             }
         }
+    }
+
+    /// <summary>Renders the sun's maps for this view and hands them to the lit shader; false when they cannot be made.</summary>
+    private bool DrawShadowMaps(ShadowQuality shadows, Vector3 sunDir, int width, int height)
+    {
+        _shadowMaps ??= new ShadowMaps();
+        var fit = ShadowFit.Fit(sunDir, _eye, _forward, shadows.Distance, shadows.MapSize);
+        if (!_shadowMaps.RenderLevel(fit, _batches, width, height)) return false;
+        uint characters = 0;
+        // The characters' map covers less ground than the level's, so their shadows get finer texels.
+        var near = ShadowFit.Fit(sunDir, _eye, _forward, shadows.CharacterDistance, Math.Max(8, shadows.CharacterMapSize));
+        if (shadows.CharactersCast)
+        {
+            _characterMeshes.Clear();
+            foreach (var (look, group) in _skinGroups)
+            {
+                if (look.IsTransparent || group.FrameUsed != _frame) continue;
+                foreach (var b in group.Batches)
+                {
+                    if (b.Upload()) _characterMeshes.Add(b.Mesh);
+                }
+            }
+            _shadowMaps.RenderCharacters(near, _characterMeshes, width, height);
+            characters = _shadowMaps.CharacterTexture;
+        }
+        _lit!.SetShadows(fit, _shadowMaps.LevelTexture, near, characters, shadows.FilterTaps);
+        return true;
     }
 
     private void DropStaleSkinSlots()
@@ -524,6 +564,8 @@ public sealed unsafe class WorldDrawPass : IDrawPass, IDisposable
         _skinGroups.Clear();
         _lit?.Dispose();
         _post?.Dispose();
+        _shadowMaps?.Dispose();
+        _shadowMaps = null;
         _lit = null;
         _post = null;
     }

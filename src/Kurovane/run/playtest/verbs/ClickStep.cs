@@ -15,6 +15,8 @@ public sealed class ClickStep : PlaytestStep
     private float _within;
     private float _waited;
     private int _phase;
+    private ScriptedUiInput? _input;
+    private int _pointer;
 
     public override void Parse(PlaytestArgs args)
     {
@@ -27,12 +29,12 @@ public sealed class ClickStep : PlaytestStep
     {
         _waited = 0f;
         _phase = 0;
+        var pointer = OverlayUiInput.ScriptedPointer(context.Engine) ?? throw new PlaytestException("the game has no screen interface to click");
+        (_input, _pointer) = pointer;
     }
 
     public override bool Tick(PlaytestContext context)
     {
-        var input = UiSystem.Of(context.Engine)?.Input as ScriptedUiInput
-            ?? throw new PlaytestException("clicking needs the scripted pointer of a headless run");
         switch (_phase)
         {
             case 0:
@@ -44,11 +46,11 @@ public sealed class ClickStep : PlaytestStep
                     return false;
                 }
                 var at = button.GameObject.GetComponent<RectTransform>()!.ScreenRect.Center;
-                input.PressAt(at.X, at.Y);
+                _input!.PressAt(at.X, at.Y, _pointer);
                 _phase = 1;
                 return false;
             case 1:
-                input.Release();
+                _input!.Release(_pointer);
                 _phase = 2;
                 return false;
             default:

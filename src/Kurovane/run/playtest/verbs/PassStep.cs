@@ -13,9 +13,8 @@ public sealed class PassStep : PlaytestStep
     public override bool Tick(PlaytestContext context)
     {
         if (_pressed) return true;
-        var input = Kurovane.Platform.UiSystem.Of(context.Engine)?.Input as Kurovane.Platform.ScriptedUiInput
-            ?? throw new PlaytestException("passing a screen needs the scripted input of a headless run");
-        input.PressSubmit();
+        var pointer = OverlayUiInput.ScriptedPointer(context.Engine) ?? throw new PlaytestException("the game has no screen interface to pass");
+        pointer.Input.PressSubmit();
         _pressed = true;
         return false;
     }

@@ -1,0 +1,145 @@
+using System.Numerics;
+using Kurovane.Platform;
+
+namespace Kurovane.Tests.ui;
+
+public sealed class HudWidgetTests : IDisposable
+{
+    private const float Frame = 0.05f;
+    private readonly TestWorld _w = new(w => w.Write("localization/English/Game.json",
+        """{ "FoundCorpse": "found a body!", "BeforeClass": "Go to your desk.", "TipButtonOk": "OK", "TipButtonRestart": "Try again" }"""));
+    private readonly AlertWindow _alert;
+    private readonly SceneObject _canvas;
+
+    public HudWidgetTests()
+    {
+        _w.Engine.Localization.Initialize();
+        UiSystem.Install(_w.Engine, headless: true);
+        _canvas = _w.Engine.CreateObject("Canvas");
+        _canvas.AddComponent<Canvas>();
+        var template = _w.Engine.CreateObject("AlertWindow", _canvas);
+        template.AddComponent<RectTransform>();
+        _alert = template.AddComponent<AlertWindow>();
+        _alert.image = template.AddComponent<Image>();
+        _alert.text = _w.Engine.CreateObject("Text", template).AddComponent<Label>();
+        _alert.canvas = _canvas;
+        _alert.beforeClassLStr = new LocalizedString("Game", "BeforeClass");
+        _alert.foundcorpseLStr = new LocalizedString("Game", "FoundCorpse");
+        template.SetActive(false);
+    }
+
+    public void Dispose() => _w.Dispose();
+
+    private void Seconds(float s)
+    {
+        for (int i = 0; i < (int)MathF.Round(s / Frame); i++) _w.Engine.Step(Frame);
+    }
+
+    private static float Alpha(AlertWindow copy) => copy.text!.Color.A;
+
+    [Fact]
+    public void TwoHintsAtOnceAreTwoCopiesThatFadeDuringTheirLastSecondEachOnItsOwn()
+    {
+        _alert.ShowWindow(AlertWindow.HintText.ClassTime);
+        Seconds(1f);
+        _alert.ShowWindow(AlertWindow.HintText.ElevatorBusy);
+        var (first, second) = (_alert.liveCopies[0], _alert.liveCopies[1]);
+        Assert.Equal("Go to your desk.", first.ShownText);
+        Assert.Equal(AlertWindow.ElevatorBusyText, second.ShownText);
+        Assert.True(first.GameObject.ActiveSelf && second.GameObject.ActiveSelf);
+        Assert.False(_alert.GameObject.ActiveSelf);
+        Assert.NotEqual(first.GetComponent<RectTransform>()!.AnchoredPosition, second.GetComponent<RectTransform>()!.AnchoredPosition);
+
+        Seconds(1.5f);
+        Assert.InRange(Alpha(first), 0.4f, 0.6f);
+        Assert.Equal(1f, Alpha(second));
+        Seconds(0.6f);
+        Assert.False(first.IsAlive());
+        Assert.InRange(Alpha(second), 0.8f, 1f);
+        Seconds(1f);
+        Assert.False(second.IsAlive());
+        Assert.Equal([_alert], _w.Engine.FindObjectsOfType<AlertWindow>(includeInactive: true));
+    }
+
+    [Fact]
+    public void AHintRaisedWhilePausedStaysWhollyVisibleUntilTheGameResumes()
+    {
+        _w.Engine.Time.TimeScale = 0f;
+        _alert.ShowWindow(AlertWindow.HintText.ClassTime);
+        var copy = Assert.Single(_alert.liveCopies);
+        Seconds(10f);
+        Assert.True(copy.IsAlive());
+        Assert.Equal(1f, Alpha(copy));
+        _w.Engine.Time.TimeScale = 1f;
+        Seconds(3.1f);
+        Assert.False(copy.IsAlive());
+    }
+
+    [Fact]
+    public void AStudentsFoundWindowReadsHerNameASpaceAndTheFoundText()
+    {
+        var npc = _w.Engine.CreateObject("Aki").AddComponent<Interactable>();
+        npc.npc = new NPCScript { npcName = "Aki Mori" };
+        _alert.ShowWindow(npc, isACorpse: true);
+        Assert.Equal("Aki Mori found a body!", Assert.Single(_alert.liveCopies).ShownText);
+    }
+
+    private TipScript Tip(out Button button, out Label caption)
+    {
+        var window = _w.Engine.CreateObject("TipWindow", _canvas);
+        window.SetActive(false);
+        var tip = window.AddComponent<TipScript>();
+        tip.tipText = _w.Engine.CreateObject("Text", window).AddComponent<Label>();
+        var buttonObject = _w.Engine.CreateObject("Button", window);
+        buttonObject.AddComponent<RectTransform>();
+        button = buttonObject.AddComponent<Button>();
+        caption = _w.Engine.CreateObject("Caption", buttonObject).AddComponent<Label>();
+        tip.tipButton = button;
+        tip.buttonText = caption;
+        tip.hideTipButtonLStr = new LocalizedString("Game", "TipButtonOk");
+        tip.restartButtonLStr = new LocalizedString("Game", "TipButtonRestart");
+        return tip;
+    }
+
+    [Fact]
+    public void ATipStopsGameTimeAndItsButtonResumesAtTimeScaleOne()
+    {
+        var tip = Tip(out var button, out var caption);
+        tip.OpenTipWindow("Careful.", TipScript.ButtonTask.HideTip);
+        Assert.True(tip.GameObject.ActiveSelf);
+        Assert.Equal(0f, _w.Engine.Time.TimeScale);
+        Assert.Equal("Careful.", tip.tipText!.Text);
+        Assert.Equal("OK", caption.Text);
+        Assert.False(tip.isGameOver);
+        button.OnSubmit();
+        Assert.Equal(1f, _w.Engine.Time.TimeScale);
+        Assert.False(tip.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void AGameOverTipOffersOnlyTryAgainAndMarksTheGameOverForTheRestOfTheScene()
+    {
+        var tip = Tip(out var button, out var caption);
+        tip.OpenTipWindow("Arrested.", TipScript.ButtonTask.RestartGame);
+        Assert.True(tip.isGameOver);
+        Assert.Equal("Try again", caption.Text);
+        Assert.Single(tip.GameObject.GetComponentsInChildren<Button>(includeInactive: true));
+        button.OnSubmit();
+        // The carrier sets time going once the day has loaded again; without one the window only closes.
+        Assert.Equal(0f, _w.Engine.Time.TimeScale);
+        Assert.False(tip.GameObject.ActiveSelf);
+        Assert.True(tip.isGameOver);
+        Assert.Equal(TipScript.ButtonTask.HideTip, tip.buttonTask);
+    }
+
+    [Fact]
+    public void TheGuideArrowTurnsToFaceItsTarget()
+    {
+        var arrow = _w.Engine.CreateObject("Arrow").AddComponent<ArrowScript>();
+        var desk = _w.Engine.CreateObject("Desk");
+        desk.Transform.Position = new Vector3(10f, 0f, 0f);
+        arrow.target = desk.Transform;
+        _w.Engine.Step(Frame);
+        Assert.True(Vector3.Distance(Vector3.UnitX, arrow.Transform.Forward) < 1e-3f, $"forward {arrow.Transform.Forward}");
+    }
+}
