@@ -79,6 +79,7 @@ public static class ProgramRun
         GameSetup.InstallSystems(engine, windowed, playInput);
         // Without a window nobody sees the characters: their animation needs no detail.
         if (!windowed && engine.GetSystem<AnimationSystem>() is { } animation) animation.Unwatched = true;
+        if (options.Unseen) Unseen.Install(engine);
 
         int Stop(int status, string why)
         {
