@@ -24,9 +24,9 @@ public class CutsceneManager : InteractableObject
     public FixedRig? cutsceneCamera;
 
     // Without the camera's clips the two shots are these: the table from the door, then the two faces closer.
-    public static readonly Vector3 FirstShot = new(6.2f, 26.75f, -72.9f);
-    public static readonly Vector3 SecondShot = new(9.6f, 26.45f, -70.4f);
-    public static readonly Vector3 ShotTarget = new(8.4f, 26.1f, -71.0f);
+    public static readonly Vector3 FirstShot = new(6.5f, 26.9f, -71.7f);
+    public static readonly Vector3 SecondShot = new(10.0f, 26.5f, -70.3f);
+    public static readonly Vector3 ShotTarget = new(8.55f, 26.3f, -70.92f);
 
     public static readonly Vector3 lisePos = new(8.23f, 25.18f, -70.12f);
     public static readonly Quaternion liseRot = new(0f, -0.97f, 0f, 0.22f);
@@ -87,15 +87,16 @@ public class CutsceneManager : InteractableObject
         yield return new WaitForSeconds(1f);
 
         // Behind the black: everyone takes their place.
+        // The two face each other across the corner of the table; our cups stand upright as they are.
         guest.Transform.Position = lisePos;
-        guest.Transform.Rotation = Quaternion.Normalize(liseRot);
+        guest.Transform.Rotation = Facing(lisePos, playerPos);
         if (playerObj != null)
         {
             playerObj.Transform.Position = playerPos;
-            playerObj.Transform.Rotation = Quaternion.Normalize(playerRot);
+            playerObj.Transform.Rotation = Facing(playerPos, lisePos);
         }
-        Place(firstCup, firstCupPos, firstCupRot);
-        Place(secondCup, secondCupPos, secondCupRot);
+        Place(firstCup, TableCupPosition(playerPos));
+        Place(secondCup, TableCupPosition(lisePos));
         guest.anim?.Play(CutsceneState);
         playerObj?.anim?.Play(CutsceneState);
         if (camAnim != null) camAnim.Play(CameraClip);
@@ -125,11 +126,24 @@ public class CutsceneManager : InteractableObject
         if (playerEyes != null && guestEyes?.head != null) playerEyes.target = guestEyes.head;
     }
 
-    private static void Place(SceneObject? cup, Vector3 position, Quaternion rotation)
+    /// <summary>The top of the low table the cups stand on.</summary>
+    public static readonly Vector3 TableTop = new(7.8f, 25.52f, -70.95f);
+
+    // A cup on the table's edge nearest to who drinks from it.
+    private static Vector3 TableCupPosition(Vector3 drinker)
+    {
+        var towards = new Vector3(drinker.X - TableTop.X, 0f, drinker.Z - TableTop.Z);
+        if (towards.LengthSquared() > 1e-4f) towards = Vector3.Normalize(towards) * 0.3f;
+        return TableTop + towards;
+    }
+
+    private static Quaternion Facing(Vector3 from, Vector3 to) =>
+        Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(to.X - from.X, to.Z - from.Z));
+
+    private static void Place(SceneObject? cup, Vector3 position)
     {
         if (cup == null) return;
-        // The cups stand at the table's height, whatever their frame in the scene.
         cup.Transform.Position = position;
-        cup.Transform.Rotation = Quaternion.Normalize(rotation);
+        cup.Transform.Rotation = Quaternion.Identity;
     }
 }
