@@ -82,6 +82,9 @@ public sealed class WalkStep : PlaytestStep
         if (_openingDoor > 0f)
         {
             _openingDoor -= context.DeltaTime;
+            // Let go as soon as the offer is no longer the door (someone stepped closer): the hold would talk to her.
+            var offered = (player.GetComponent<InteractionScript>() ?? context.Engine.FindObjectOfType<InteractionScript>())?.offeredAction;
+            if (offered != InteractionScript.ButtonType.Door) _openingDoor = 0f;
             if (_openingDoor > 0f) return true;
             context.Controls.ReleaseAll();
             if (_run) context.Controls.HoldAction("Run");
