@@ -116,6 +116,18 @@ public sealed class PhoneTests : IDisposable
         Assert.Equal("Miora Kasugane", P.myRivalContentCaption!.Text);
     }
 
+    [Theory]
+    [InlineData(GameScript.GameMode.Yandere, "PhoneMyRival")]
+    [InlineData(GameScript.GameMode.Yangire, "PhoneMyVictim")]
+    public void The_rival_page_is_worded_by_the_game_mode(GameScript.GameMode mode, string key)
+    {
+        _w.Game.infoHandler = NewGameStarter.FindOrCreateCarrier(_w.Engine);
+        _w.Game.infoHandler.gameMode = mode;
+        _w.Game.ChangeMyRivalText();
+        Assert.Equal(_w.Text(key), _w.Game.myRivalPhoneText!.Text);
+        Assert.Equal(_w.Text(key), _w.Game.myRivalPhoneContentText!.Text);
+    }
+
     [Fact]
     public void A_contact_without_any_description_shows_none_and_warns()
     {
