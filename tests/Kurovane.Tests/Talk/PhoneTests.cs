@@ -74,6 +74,19 @@ public sealed class PhoneTests : IDisposable
     }
 
     [Fact]
+    public void The_phone_stays_away_while_the_pause_menu_is_open()
+    {
+        var pause = _w.Engine.CreateObject("PauseMenu").AddComponent<PauseMenu>();
+        P.pauseMenu = pause;
+        pause.isInPauseMenu = true;
+        P.TogglePhone();
+        Assert.False(P.isPhoneActive);
+        pause.isInPauseMenu = false;
+        P.TogglePhone();
+        Assert.True(P.isPhoneActive);
+    }
+
+    [Fact]
     public void Bringing_the_phone_up_lets_go_of_a_pulled_corpse()
     {
         _w.Interaction.isPullingACorpse = true;
