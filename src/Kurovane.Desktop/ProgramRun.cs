@@ -77,6 +77,9 @@ public static class ProgramRun
         }
         var playInput = script != null ? new ScriptedInputBackend() : null;
         GameSetup.InstallSystems(engine, windowed, playInput);
+        // Without a window nobody sees the characters: their animation needs no detail.
+        if (!windowed && engine.GetSystem<AnimationSystem>() is { } animation) animation.Unwatched = true;
+        if (options.Unseen) Unseen.Install(engine);
 
         int Stop(int status, string why)
         {
