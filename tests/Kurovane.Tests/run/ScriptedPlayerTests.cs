@@ -54,6 +54,7 @@ public sealed class ScriptedPlayerTests : IDisposable
     [Theory]
     [InlineData("walk to Nobody", 1, "there is no character or object named \"Nobody\"")]
     [InlineData("wait 0.1\nwalk to Post within 0.5", 2, "did not reach Post within 0.5 s (still ")]
+    [InlineData("walk to Post within 0.5 # held", 1, "did not reach Post within 0.5 s (still 7.0 m away; she is held in place")]
     [InlineData("# first a comment\n\nexpect clock.worldTime == 805", 3, "clock is null, so it has no worldTime")]
     [InlineData("expect player.halted == true", 1, "expected player.halted == true, but it is false")]
     [InlineData("expect player.nose == 1", 1, "player.nose is not in the state; player has position, heading, facing, halted")]
@@ -63,6 +64,7 @@ public sealed class ScriptedPlayerTests : IDisposable
     [InlineData("wait until 0805 within 1", 1, "no school clock ran for 1 s, so it never showed 8:05")]
     public void A_step_that_cannot_be_done_stops_the_run_naming_the_line_and_why(string text, int line, string reason)
     {
+        _w.Mover.halted = text.EndsWith("# held", StringComparison.Ordinal);
         var player = Play(text);
 
         Assert.False(player.Finished);

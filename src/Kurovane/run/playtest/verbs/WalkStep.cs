@@ -64,7 +64,7 @@ public sealed class WalkStep : PlaytestStep
         _elapsed += context.DeltaTime;
         if (_elapsed > _within)
         {
-            throw new PlaytestException($"did not reach {_name} within {_within.ToString(CultureInfo.InvariantCulture)} s (still {distance.ToString("0.0", CultureInfo.InvariantCulture)} m away)");
+            throw new PlaytestException($"did not reach {_name} within {_within.ToString(CultureInfo.InvariantCulture)} s (still {distance.ToString("0.0", CultureInfo.InvariantCulture)} m away{PlaytestContext.HeldNote(player)})");
         }
         if (OpeningDoor(context, player)) return false;
         _sincePlan += context.DeltaTime;
