@@ -51,6 +51,22 @@ public sealed class ScriptedPlayerTests : IDisposable
         Assert.Equal(Vector2.Zero, _w.Engine.GetSystem<InputSystem>()!.GetGamepadAxis(GamepadAxis.LeftX) * Vector2.One);
     }
 
+    [Fact]
+    public void A_walk_steps_round_an_obstacle_the_navigation_mesh_does_not_know()
+    {
+        // A screen across the way, square to it, that only physics knows of (like an open door's leaf).
+        var screen = _w.Engine.CreateObject("Screen");
+        screen.Transform.Position = new Vector3(3f, 1f, -3f);
+        screen.Transform.Rotation = MathUtil.FromEulerDegrees(new Vector3(0f, 45f, 0f));
+        screen.AddComponent<BoxCollider>().Size = new Vector3(3f, 2f, 0.3f);
+        _w.Thing("Far Post", new Vector3(6f, 0f, -6f));
+
+        var player = Play("walk to \"Far Post\" near 0.8 within 30");
+
+        Assert.True(player.Finished, player.Failure);
+        Assert.InRange(PlaytestContext.FlatDistance(_w.Root.Transform.Position, new Vector3(6f, 0f, -6f)), 0f, 1.1f);
+    }
+
     [Theory]
     [InlineData("walk to Nobody", 1, "there is no character or object named \"Nobody\"")]
     [InlineData("wait 0.1\nwalk to Post within 0.5", 2, "did not reach Post within 0.5 s (still ")]
