@@ -121,15 +121,18 @@ public sealed class WalkStep : PlaytestStep
     // While a closed door is offered ahead of her, she stops and holds the interaction until it opens.
     private bool OpeningDoor(PlaytestContext context, ThirdPersonCam player)
     {
+        var interaction = player.GetComponent<InteractionScript>() ?? context.Engine.FindObjectOfType<InteractionScript>();
         if (_openingDoor > 0f)
         {
             _openingDoor -= context.DeltaTime;
-            if (_openingDoor > 0f) return true;
+            // Someone stepping between her and the door changes what the hold would do: let go at once.
+            bool stillTheDoor = interaction is { offeredAction: InteractionScript.ButtonType.Door };
+            if (_openingDoor > 0f && stillTheDoor) return true;
+            _openingDoor = 0f;
             context.Controls.ReleaseAll();
             if (_run) context.Controls.HoldAction("Run");
             return false;
         }
-        var interaction = player.GetComponent<InteractionScript>() ?? context.Engine.FindObjectOfType<InteractionScript>();
         if (interaction is not { offeredAction: InteractionScript.ButtonType.Door, nearADoor: { } doorCollider }) return false;
         var door = doorCollider.GetComponent<DoorScriptNew>() ?? doorCollider.GetComponentInParent<DoorScriptNew>();
         if (door == null || door.GetAnimBool) return false;
