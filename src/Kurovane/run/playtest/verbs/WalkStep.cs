@@ -153,6 +153,8 @@ public sealed class WalkStep : PlaytestStep
         var navigation = context.Engine.GetSystem<NavigationSystem>() ?? throw new PlaytestException("the scene has no navigation");
         var mesh = navigation.CurrentMesh();
         mesh.FindPath(from, goal, _corners, out var status);
+        // Something on a table or a shelf is walked up to: the nearest floor beside it.
+        if (status == NavPathStatus.Invalid && mesh.SamplePosition(goal, 2.5f, out var beside)) mesh.FindPath(from, beside.Position, _corners, out status);
         if (status == NavPathStatus.Invalid)
         {
             throw new PlaytestException($"no path on the navigation mesh leads from the player to {_name} (one of them is off the walkable floor)");
