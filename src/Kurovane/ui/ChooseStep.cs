@@ -64,6 +64,8 @@ public sealed class ChooseStep : PlaytestStep
     {
         var ui = UiSystem.Of(engine);
         if (ui == null || ui.OpenDropdown != null) return null;
+        // The phone's buttons slide in with its frame: a click lands once it stands still.
+        if (engine.FindObjectOfType<PhoneScript>()?.frame?.IsMoving == true) return null;
         Button? found = null;
         foreach (var rt in ui.DrawList)
         {

@@ -81,7 +81,8 @@ public partial class PauseMenu
     public void CheckChanges()
     {
         var quality = QualitySettings.Of(Engine);
-        if (shadowstoggle != null) shadowstoggle.IsOn = quality.Shadows;
+        // The toggle tells of the sun's shadows; the lowest levels keep only blobs under the characters.
+        if (shadowstoggle != null) shadowstoggle.IsOn = quality.ShadowQuality.Mode == ShadowMode.Map;
         if (GraphicsDropdown != null) GraphicsDropdown.SetValue(PresetOnPage(quality.Level), notify: false);
     }
 

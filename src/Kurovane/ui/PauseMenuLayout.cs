@@ -33,6 +33,7 @@ public static class PauseMenuLayout
         pause.exitMenu = overlay;
 
         if (pause.fps == null) pause.fps = FrameRateCounter(pause);
+        if (pause.menuButton == null) pause.menuButton = PauseButton(pause);
         pause.menu = MainPage(pause, overlay);
         pause.settings = SettingsPage(pause, overlay);
         pause.saves = SavesPage(pause, overlay);
@@ -50,6 +51,15 @@ public static class PauseMenuLayout
         label.GameObject.AddComponent<FPSCounter>().fpsDisplay = label;
         label.GameObject.SetActive(false);
         return label.GameObject;
+    }
+
+    // Handhelds have no Escape key: a pause button sits in the top right corner, under the clock.
+    private static SceneObject PauseButton(PauseMenu pause)
+    {
+        var button = MenuKit.SymbolButton(pause.Engine, pause.GameObject, "PauseButton", "II", pause.OpenMenu);
+        MenuKit.Place(button.GameObject, new Vector2(1, 0), new Vector2(-40, 170), new Vector2(110, 110), pivot: new Vector2(1, 0));
+        button.GameObject.SetActive(pause.Engine.Device.DeviceType == DeviceType.Handheld);
+        return button.GameObject;
     }
 
     private static SceneObject CentredPanel(Engine engine, SceneObject parent, string name, Vector2 size)
@@ -182,7 +192,7 @@ public static class PauseMenuLayout
         var distance = MenuKit.Slider(engine, Row(engine, body, "RenderDistance", MenuKit.GameTable, "SettingsRenderDistance", 0, 1), 30f, 300f, far, pause.SetRenderDistance, wholeNumbers: true);
         var hair = MenuKit.Dropdown(engine, Row(engine, body, "HairPhysics", MenuKit.GameTable, "SettingsHairPhysics", 0, 2), MenuKit.GameTable,
             ["HairPhysicsOff", "HairPhysicsPlayer", "HairPhysicsAll"], 2, level => game?.OnHairPhysicsChanged(level));
-        pause.shadowstoggle = MenuKit.Toggle(engine, Row(engine, body, "Shadows", MenuKit.GameTable, "SettingsShadows", 0, 3), quality.Shadows, _ => pause.CheckChanges());
+        pause.shadowstoggle = MenuKit.Toggle(engine, Row(engine, body, "Shadows", MenuKit.GameTable, "SettingsShadows", 0, 3), quality.ShadowQuality.Mode == ShadowMode.Map, _ => pause.CheckChanges());
         pause.shadowstoggle.Interactable = false;
         var camera = pause.cam ?? Camera.GetMain(engine);
         MenuKit.Toggle(engine, Row(engine, body, "Sky", MenuKit.GameTable, "SettingsSky", 0, 4), camera?.clearFlags != CameraClearFlags.SolidColor, pause.SkyboxChanged);
