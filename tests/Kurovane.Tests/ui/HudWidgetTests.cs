@@ -179,4 +179,23 @@ public sealed class HudWidgetTests : IDisposable
         Assert.True(MathF.Abs(Quaternion.Dot(flat, icon.Transform.Rotation)) > 0.9999f);
         Assert.Equal(new Vector3(3f, icon.mapHeight, 4f), icon.Transform.Position);
     }
+
+    [Fact]
+    public void ABlackFadeTakesExactlyOneSecondOfGameTimeAndStandsStillWhilePaused()
+    {
+        var fade = _w.Engine.CreateObject("Fade").AddComponent<UIAnimationFunctions>();
+        fade.image = fade.GameObject.AddComponent<Image>();
+        fade.TriggerImage();
+        Assert.Equal(0f, fade.image.Color.A);
+        _w.Engine.Time.TimeScale = 0f;
+        Seconds(2f);
+        Assert.Equal(0f, fade.image.Color.A);
+        Assert.True(fade.isActive);
+        _w.Engine.Time.TimeScale = 1f;
+        Seconds(0.5f);
+        Assert.InRange(fade.image.Color.A, 0.45f, 0.55f);
+        Seconds(0.5f);
+        Assert.Equal(1f, fade.image.Color.A, 3);
+        Assert.False(fade.isActive);
+    }
 }
