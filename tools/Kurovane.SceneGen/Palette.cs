@@ -5,8 +5,12 @@ namespace Kurovane.SceneGen;
 /// <summary>The colours of the school and the room. Each becomes a material file; names are the generator's own.</summary>
 public static class Palette
 {
-    /// <summary>A colour; <paramref name="DrawDistance"/> above 0 leaves small things out of the picture beyond that many metres.</summary>
-    public sealed record Entry(string Name, string Color, double Emission = 0, double DrawDistance = 0);
+    /// <summary>
+    /// A colour; <paramref name="DrawDistance"/> above 0 leaves small things out of the picture beyond that many metres;
+    /// a <paramref name="Texture"/> (from tools/Kurovane.TextureGen) tiles every <paramref name="WorldUv"/> metres.
+    /// Pictures are a little darker than white, so textured colours are lighter than the surface looks.
+    /// </summary>
+    public sealed record Entry(string Name, string Color, double Emission = 0, double DrawDistance = 0, string? Texture = null, double WorldUv = 0);
 
     public static readonly IReadOnlyList<Entry> All = new Entry[]
     {
@@ -14,14 +18,15 @@ public static class Palette
         new("SchoolWall", "#F5E8CE", 0.18),
         new("SchoolWallOuter", "#FBEBCF"),
         new("SchoolTrim", "#8A5A36"),
+        new("ClockHand", "#2B2A2E"),
         new("SchoolRoof", "#8E4A3A"),
         new("RoofTop", "#8F918D"),
         new("Ceiling", "#F7F4EC", 0.3),
-        new("ClassFloor", "#D9B98C"),
-        new("CorridorFloor", "#8C9BAA"),
+        new("ClassFloor", "#EDCB98", Texture: "Textures/Boards", WorldUv: 2.4),
+        new("CorridorFloor", "#A8B8CA", Texture: "Textures/Vinyl", WorldUv: 3.0),
         new("CorridorStripe", "#E4DCC2"),
-        new("TileFloor", "#BAC4C8"),
-        new("HallFloor", "#BDB3A1"),
+        new("TileFloor", "#D6E0E4", Texture: "Textures/Tiles", WorldUv: 2.4),
+        new("HallFloor", "#D8CDB8", Texture: "Textures/Tiles", WorldUv: 3.2),
         new("Chalkboard", "#2E5E45"),
         new("SchoolLocker", "#8E3B2E"),
         new("LockerShadow", "#5E241C"),
@@ -40,9 +45,9 @@ public static class Palette
         new("Linen", "#F5F3EE"),
         new("BinGreen", "#3E6B4F"),
         // The yard.
-        new("Grass", "#6FAE4E"),
-        new("Lawn", "#5E9C44"),
-        new("Paving", "#9A9C98"),
+        new("Grass", "#84C45C", Texture: "Textures/Grass", WorldUv: 3.0),
+        new("Lawn", "#72B250", Texture: "Textures/Grass", WorldUv: 4.0),
+        new("Paving", "#BDBFB9", Texture: "Textures/Paving", WorldUv: 4.0),
         new("Kerb", "#8B8D8A"),
         new("Hedge", "#3F7D3A"),
         new("Bark", "#6B4A30"),
@@ -53,9 +58,10 @@ public static class Palette
         new("FlowerYellow", "#F2CF4A", DrawDistance: 35),
         new("FlowerPink", "#F29BC1", DrawDistance: 35),
         new("BenchWood", "#A8733F"),
+        new("FenceMetal", "#4F5A55"),
         // The room at home: peach walls, warm wood, soft fabrics.
         new("RoomWall", "#F6DDCB", 0.25),
-        new("RoomFloor", "#B98558"),
+        new("RoomFloor", "#D49A66", Texture: "Textures/Boards", WorldUv: 2.0),
         new("RoomCeiling", "#FBF8F2", 0.55),
         new("Blanket", "#E59AAE"),
         new("Rug", "#C97B84"),
@@ -73,9 +79,11 @@ public static class Palette
     public static JsonObject ToJson(Entry e)
     {
         var o = new JsonObject { ["name"] = e.Name, ["shader"] = "Lit", ["color"] = e.Color };
+        if (e.Texture != null) o["texture"] = e.Texture;
         var floats = new JsonObject();
         if (e.Emission > 0) floats["_Emission"] = e.Emission;
         if (e.DrawDistance > 0) floats["_DrawDistance"] = e.DrawDistance;
+        if (e.WorldUv > 0) floats["_WorldUv"] = e.WorldUv;
         if (floats.Count > 0) o["floats"] = floats;
         return o;
     }

@@ -47,6 +47,7 @@ public static class SchoolScene
             school,
             Desks(types, roster),
             Doors(),
+            Clocks.Build(types, ClockPlaces()),
             // Characters going home leave through this volume; the player's way home opens at home time.
             new Obj("GoHomeNPCDoor").At(CharacterExit).With(C.Box(new V3(0, 1, 0), new V3(4, 2, 1), trigger: true))
                 .WithGame(types, "NPCGoHomePanel", ("GameCore", GameTypes.Ref(Common.GameCorePath))),
@@ -130,8 +131,6 @@ public static class SchoolScene
             Cylinder("Canopy Post East", new V3(3.1, 1.43, South - 2.0), 0.16, 2.85, "SchoolTrim").Blocker(),
             new Obj("Clock Face").At(1, 3.95, South - 0.13).Rotated(new V3(90, 0, 0)).Scaled(1.0, 0.02, 1.0).With(C.Mesh("Cylinder", "Porcelain")),
             new Obj("Clock Rim").At(1, 3.95, South - 0.11).Rotated(new V3(90, 0, 0)).Scaled(1.12, 0.02, 1.12).With(C.Mesh("Cylinder", "SchoolTrim")),
-            Span("Clock Hour Hand", new V3(0.97, 3.95, South - 0.17), new V3(1.03, 4.22, South - 0.15), "SchoolTrim"),
-            Span("Clock Minute Hand", new V3(1.0, 3.92, South - 0.17), new V3(1.36, 3.98, South - 0.15), "SchoolTrim"),
             Span("Step", new V3(-1.2, 0, South - 1.2), new V3(3.2, 0.02, South - 0.1), "HallFloor"));
     }
 
@@ -400,6 +399,8 @@ public static class SchoolScene
             Span("Gate Cap West", new V3(2.4, 1.7, -86.5), new V3(3.0, 1.8, -85.5), "SchoolRoof"),
             Span("Gate Cap East", new V3(7.0, 1.7, -86.5), new V3(7.6, 1.8, -85.5), "SchoolRoof"));
 
+        Fence(yard.Group("Fence"));
+
         var trees = yard.Group("Trees");
         int t = 0;
         foreach (double z in new double[] { -40, -50, -60, -70, -80 })
@@ -462,6 +463,40 @@ public static class SchoolScene
         return seats;
     }
 
+    /// <summary>A railing fence just outside the hedges, round the yard's sides and front, open at the gate.</summary>
+    private static void Fence(Obj fence)
+    {
+        const double height = 1.5, westX = -14.9, eastX = 24.9, frontZ = -86.9;
+        void Run(string name, V3 from, V3 to)
+        {
+            var along = to - from;
+            double length = Math.Sqrt(along.X * along.X + along.Z * along.Z);
+            int posts = Math.Max(1, (int)Math.Round(length / 2.5));
+            for (int i = 0; i <= posts; i++)
+            {
+                var at = from + along * (i / (double)posts);
+                fence.Add(Span($"{name} Post {i}", at + new V3(-0.05, 0, -0.05), at + new V3(0.05, height, 0.05), "FenceMetal"));
+            }
+            foreach (double y in new[] { 0.35, height - 0.1 })
+            {
+                var lo = new V3(Math.Min(from.X, to.X) - 0.03, y - 0.03, Math.Min(from.Z, to.Z) - 0.03);
+                var hi = new V3(Math.Max(from.X, to.X) + 0.03, y + 0.03, Math.Max(from.Z, to.Z) + 0.03);
+                fence.Add(Span($"{name} Rail {y}", lo, hi, "FenceMetal"));
+            }
+            // Pickets between the posts: thin bars every 25 cm.
+            int bars = (int)(length / 0.25);
+            for (int i = 1; i < bars; i++)
+            {
+                var at = from + along * (i / (double)bars);
+                fence.Add(Span($"{name} Bar {i}", at + new V3(-0.012, 0.05, -0.012), at + new V3(0.012, height - 0.05, 0.012), "FenceMetal"));
+            }
+        }
+        Run("West", new V3(westX, 0, frontZ), new V3(westX, 0, South - 0.2));
+        Run("East", new V3(eastX, 0, frontZ), new V3(eastX, 0, South - 0.2));
+        Run("Front West", new V3(westX, 0, frontZ), new V3(2.4, 0, frontZ));
+        Run("Front East", new V3(7.6, 0, frontZ), new V3(eastX, 0, frontZ));
+    }
+
     private static void FlowerBed(Obj parent, string name, V3 centre, double sizeX, double sizeZ, char along)
     {
         parent.Add(Span(name, centre - new V3(sizeX / 2, 0, sizeZ / 2), centre + new V3(sizeX / 2, 0.22, sizeZ / 2), "Soil").Blocker());
@@ -474,6 +509,13 @@ public static class SchoolScene
             var at = centre + (along == 'x' ? new V3(u, 0.32, 0) : new V3(0, 0.32, u));
             parent.Add(Sphere($"{name} Flower {i}", at, new V3(0.3, 0.22, 0.3), colours[i % 3]));
         }
+    }
+
+    /// <summary>Where the clock faces hang: over the main entrance, and on each classroom's board wall.</summary>
+    private static IEnumerable<(string, V3, double)> ClockPlaces()
+    {
+        yield return ("Building Clock", new V3(1, 3.95, South - 0.15), 0.5);
+        foreach (var (cls, west) in Classes) yield return ($"Clock {cls}", new V3(west + 7 + 3.2, 2.45, North - 0.14), 0.21);
     }
 
     private static Obj PlacesGroup()

@@ -6,8 +6,11 @@ namespace Kurovane.Bench.Game;
 
 /// <summary>
 /// Frames of a school day in full swing (characters walking in and sitting down for the first lesson, with animated
-/// models, doors, physics and navigation): 50 characters (the roster) and 200 (the roster four times over).
-/// The whole day, with frame-time percentiles, runs in the console mode: <c>dotnet run -c Release -- schoolday</c>.
+/// models, doors, physics and navigation): 50 characters (the roster) and 200 (the roster four times over). Every
+/// measured frame lies between 8:10 and 8:50 of the clock: an iteration that would start later begins a fresh day
+/// (outside the measurement), so the figures never drift into an empty school after home time. The allocated
+/// column is bytes per frame (one operation is one frame). The whole day, with frame-time percentiles, runs in the
+/// console mode: <c>dotnet run -c Release -- schoolday</c>.
 /// </summary>
 [MemoryDiagnoser]
 public class SchoolDayBenchmarks
@@ -17,15 +20,29 @@ public class SchoolDayBenchmarks
     [Params(50, 200)]
     public int Characters;
 
+    /// <summary>The clock time (HHMM) from which an iteration starts on a fresh day instead.</summary>
+    private const int WindowEnd = 850;
+
     [GlobalSetup]
-    public void Setup()
+    public void Setup() => FreshDay();
+
+    [IterationSetup]
+    public void KeepToTheMorning()
     {
-        _day = new SchoolDay(Characters);
-        // Into the morning walk: every character has a path and the first requests are served.
-        for (int i = 0; i < 600; i++) _day.Step();
+        if (_day.Clock.worldTime >= WindowEnd) FreshDay();
     }
 
+    private void FreshDay()
+    {
+        _day = new SchoolDay(Characters);
+        // Into the morning walk (8:10): every character has a path and the first requests are served.
+        for (int i = 0; i < 600; i++) _day.Step();
+        while (_day.Clock.worldTime < 810) _day.Step();
+    }
+
+    // 32 × 60 frames is eight minutes of the clock: an iteration stays inside the window it starts in.
     [Benchmark(Description = "One frame of the school day", OperationsPerInvoke = 60)]
+    [InvocationCount(32)]
     public void Frames()
     {
         for (int i = 0; i < 60; i++) _day.Step();

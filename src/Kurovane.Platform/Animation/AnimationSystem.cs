@@ -44,6 +44,12 @@ public sealed class AnimationSystem : EngineSystem
     /// <summary>The camera the level of detail is measured from; null uses the main camera.</summary>
     public Camera? DetailCamera { get; set; }
 
+    /// <summary>
+    /// Nobody sees the world (a run without a window): no model gets detail, whatever the cameras, so springs and eyes
+    /// hold still and poses are written every <see cref="FarPoseInterval"/>th frame; states and events still run.
+    /// </summary>
+    public bool Unwatched { get; set; }
+
     public int AnimatorCount => _animators.Count;
 
     internal void Register(Animator a)
@@ -151,6 +157,7 @@ public sealed class AnimationSystem : EngineSystem
     /// </summary>
     public bool IsDetailed(Transform model)
     {
+        if (Unwatched) return false;
         if (!_hasView) return true;
         var v = model.Position - _viewPosition;
         if (v.LengthSquared() > DetailDistance * DetailDistance) return false;

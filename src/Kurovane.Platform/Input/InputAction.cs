@@ -35,6 +35,13 @@ public sealed partial class InputAction
         Name = name;
         Type = type;
         ExpectedControlType = expectedControlType;
+        // Read on every value read: worked out once here, not lowered each time.
+        _vectorByType = expectedControlType.ToLowerInvariant() switch
+        {
+            "vector2" or "stick" or "dpad" or "delta" => true,
+            "" => null,
+            _ => false,
+        };
     }
 
     /// <summary>The action's name, unique in its map.</summary>
@@ -137,12 +144,18 @@ public sealed partial class InputAction
     public bool IsInProgress() => _phase is InputActionPhase.Started or InputActionPhase.Performed;
 
     /// <summary>Two-component values (Vector2) when the expected control says so, or when it is blank and a binding is a vector.</summary>
-    public bool IsVector => ExpectedControlType.ToLowerInvariant() switch
+    public bool IsVector => _vectorByType ?? AnySourceIsVector();
+
+    private readonly bool? _vectorByType;
+
+    private bool AnySourceIsVector()
     {
-        "vector2" or "stick" or "dpad" or "delta" => true,
-        "" => _sources.Exists(s => s.IsVector),
-        _ => false,
-    };
+        for (int i = 0; i < _sources.Count; i++)
+        {
+            if (_sources[i].IsVector) return true;
+        }
+        return false;
+    }
 
     internal void AddBinding(InputBinding binding) => _bindings.Add(binding);
 

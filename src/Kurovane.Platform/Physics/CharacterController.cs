@@ -28,6 +28,12 @@ public sealed class CharacterController : Collider
     /// <summary>Gap kept between the capsule and what it touches.</summary>
     public float SkinWidth = 0.02f;
 
+    /// <summary>
+    /// When false, kinematic bodies that walk into the capsule (other people) never push it aside: it moves only by its
+    /// own <see cref="Move"/>, still stopping at them and at everything static, and only static solids push it out.
+    /// </summary>
+    public bool PushedByKinematic = true;
+
     private const int MaxSlides = 4;
 
     /// <summary>True when the last <see cref="Move"/> ended standing on something.</summary>

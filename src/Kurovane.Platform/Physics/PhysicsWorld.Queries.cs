@@ -279,6 +279,7 @@ public sealed partial class PhysicsWorld
             for (int i = 0; i < _candidates.Count; i++)
             {
                 if (_candidates[i] is not IColliderShape cs || !BlocksController(self, cs.Owner)) continue;
+                if (!self.PushedByKinematic && cs.Owner.Attached != null) continue;
                 var s = cs.Owner.Shape!;
                 var body = s.RigidBody!;
                 var jp = position.ToJ();

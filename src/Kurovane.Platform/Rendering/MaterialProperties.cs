@@ -18,6 +18,13 @@ public static class MaterialProperties
     /// </summary>
     public const string DrawDistance = "_DrawDistance";
 
+    /// <summary>
+    /// Metres of the world one repeat of the material's picture covers on merged static geometry: its texture
+    /// coordinates are then taken from the world position (across the face's main axis), so floors of any size tile
+    /// evenly. 0 keeps the mesh's own coordinates.
+    /// </summary>
+    public const string WorldUv = "_WorldUv";
+
     /// <summary>What a material reads for a float property it never set.</summary>
     public static float DefaultFloat(string name) => name switch
     {

@@ -23,11 +23,11 @@ public sealed class QualitySettings
         new QualityLevel("Medium", Shadows: true, PostProcessing: true, RenderDistanceScale: 1f, BlurPasses: 1,
             new ShadowQuality(ShadowMode.Map, MapSize: 1024, FilterTaps: 4, Distance: 35f)),
         new QualityLevel("High", Shadows: true, PostProcessing: true, RenderDistanceScale: 1f, BlurPasses: 2,
-            new ShadowQuality(ShadowMode.Map, MapSize: 2048, CharactersCast: true, CharacterMapSize: 1024, FilterTaps: 4, Distance: 40f)),
+            new ShadowQuality(ShadowMode.Map, MapSize: 2048, CharactersCast: true, CharacterMapSize: 512, FilterTaps: 4, Distance: 40f, CharacterDistance: 14f)),
         new QualityLevel("Very High", Shadows: true, PostProcessing: true, RenderDistanceScale: 1f, BlurPasses: 2,
-            new ShadowQuality(ShadowMode.Map, MapSize: 2048, CharactersCast: true, CharacterMapSize: 1024, FilterTaps: 4, Distance: 45f)),
+            new ShadowQuality(ShadowMode.Map, MapSize: 2048, CharactersCast: true, CharacterMapSize: 512, FilterTaps: 4, Distance: 45f, CharacterDistance: 14f)),
         new QualityLevel("Ultra", Shadows: true, PostProcessing: true, RenderDistanceScale: 1f, BlurPasses: 3,
-            new ShadowQuality(ShadowMode.Map, MapSize: 2048, CharactersCast: true, CharacterMapSize: 1024, FilterTaps: 9, Distance: 45f)),
+            new ShadowQuality(ShadowMode.Map, MapSize: 2048, CharactersCast: true, CharacterMapSize: 512, FilterTaps: 9, Distance: 45f, CharacterDistance: 14f)),
     };
 
     /// <summary>Index of the current level.</summary>

@@ -59,7 +59,8 @@ public static class StaticBatcher
 
     private static void Merge(Material material, RenderArea? area, bool casts, List<(MeshRenderer Renderer, int SubMesh)> parts, List<MeshBatch> output)
     {
-        var acc = new Accumulator();
+        float worldUv = material.GetFloat(MaterialProperties.WorldUv);
+        var acc = new Accumulator { WorldUv = worldUv };
         foreach (var (renderer, sub) in parts)
         {
             var mesh = renderer.SharedMesh!;
@@ -67,7 +68,7 @@ public static class StaticBatcher
             if (acc.Positions.Count + mesh.Vertices.Length > MaxVertices && acc.Positions.Count > 0)
             {
                 output.Add(acc.ToBatch(material, area, casts, output.Count));
-                acc = new Accumulator();
+                acc = new Accumulator { WorldUv = worldUv };
             }
             acc.Append(renderer, mesh, tris);
         }
@@ -85,6 +86,9 @@ public static class StaticBatcher
         public readonly List<MeshRenderer> Sources = new();
         private bool _anyColors;
 
+        /// <summary>Metres per repeat of the picture when coordinates come from the world; 0 keeps the mesh's.</summary>
+        public float WorldUv;
+
         public void Append(MeshRenderer renderer, Mesh mesh, int[] tris)
         {
             var world = renderer.Transform.LocalToWorld;
@@ -97,8 +101,9 @@ public static class StaticBatcher
             {
                 Positions.Add(Vector3.Transform(mesh.Vertices[i], world));
                 var n = i < mesh.Normals.Length ? Vector3.TransformNormal(mesh.Normals[i], normalMatrix) : Vector3.UnitY;
-                Normals.Add(n.LengthSquared() > 1e-20f ? Vector3.Normalize(n) : Vector3.UnitY);
-                Uv.Add(i < mesh.Uv.Length ? mesh.Uv[i] : Vector2.Zero);
+                n = n.LengthSquared() > 1e-20f ? Vector3.Normalize(n) : Vector3.UnitY;
+                Normals.Add(n);
+                Uv.Add(WorldUv > 0f ? WorldCoordinates(Positions[^1], n, WorldUv) : i < mesh.Uv.Length ? mesh.Uv[i] : Vector2.Zero);
                 Colors.Add(i < mesh.Colors.Length ? mesh.Colors[i] : Color.White);
                 NoisePositions.Add(mesh.Vertices[i] * renderer.Transform.LossyScale);
             }
@@ -110,6 +115,14 @@ public static class StaticBatcher
                 Indices.Add(baseIndex + (mirrored ? tris[i + 1] : tris[i + 2]));
             }
             if (!Sources.Contains(renderer)) Sources.Add(renderer);
+        }
+
+        /// <summary>Coordinates of a world point on the plane across its face's main axis, in repeats of the picture.</summary>
+        public static Vector2 WorldCoordinates(Vector3 p, Vector3 normal, float metres)
+        {
+            var a = Vector3.Abs(normal);
+            var uv = a.Y >= a.X && a.Y >= a.Z ? new Vector2(p.X, p.Z) : a.X >= a.Z ? new Vector2(p.Z, p.Y) : new Vector2(p.X, p.Y);
+            return uv / metres;
         }
 
         public MeshBatch ToBatch(Material material, RenderArea? area, bool casts, int index)

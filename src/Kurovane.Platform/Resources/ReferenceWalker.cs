@@ -29,6 +29,10 @@ internal static class ReferenceWalker
                 case DataAsset asset:
                     PushFields(asset, stack, seen);
                     break;
+                case Material { MainTexture: { } texture }:
+                    // A material's picture is in use as long as the material is.
+                    stack.Push(texture);
+                    break;
             }
         }
         return seen;

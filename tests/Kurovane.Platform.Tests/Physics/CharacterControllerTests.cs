@@ -113,4 +113,24 @@ public class CharacterControllerTests
         Walk(s, cc, new Vector3(3f, 0f, 0f), 120);
         Assert.True(cc.Transform.Position.Y < 0.35f, $"climbed to {cc.Transform.Position}");
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_person_walking_into_a_character_standing_still_shoves_her_only_if_she_lets_them(bool pushed)
+    {
+        var s = new PhysicsTestScene();
+        s.Floor();
+        var cc = s.Character(Vector3.Zero);
+        cc.PushedByKinematic = pushed;
+        var walker = s.Engine.CreateObject("Walker");
+        walker.Transform.Position = new Vector3(-2f, 0.9f, 0f);
+        walker.AddComponent<CapsuleCollider>();
+        walker.AddComponent<Rigidbody>().IsKinematic = true;
+        // The walker comes right through where she stands, as a crowd does when it does not see her.
+        Walk(s, cc, Vector3.Zero, 120, () => walker.Transform.Position += new Vector3(1.5f * Dt, 0f, 0f));
+        float moved = new Vector2(cc.Transform.Position.X, cc.Transform.Position.Z).Length();
+        if (pushed) Assert.True(moved > 0.3f, $"only shoved {moved} m");
+        else Assert.True(moved < 0.01f, $"shoved {moved} m");
+    }
 }

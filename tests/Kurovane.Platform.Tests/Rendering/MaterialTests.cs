@@ -53,4 +53,25 @@ public class MaterialTests
         Assert.Contains("shine", text);
         Assert.Null(engine.Resources.Load<Material>("Materials/Missing"));
     }
+
+    [Fact]
+    public void A_textured_material_in_use_keeps_its_picture_when_unused_resources_are_released()
+    {
+        using var content = new TempContent();
+        var png = new Texture2D(2, 2, new byte[16]).EncodePng();
+        var path = Path.Combine(content.Root, "resources/Textures/Paving.png");
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllBytes(path, png);
+        content.Write("resources/Materials/Paving.json", """{"color": "#FFFFFF", "texture": "Textures/Paving"}""");
+        var engine = content.Engine();
+        RenderSystem.Install(engine, windowed: false);
+        var paving = engine.Resources.Load<Material>("Materials/Paving")!;
+        var ground = engine.CreateObject("Ground").AddComponent<MeshRenderer>();
+        ground.materials.Add(paving);
+
+        engine.Resources.ReleaseUnused();
+
+        Assert.NotNull(paving.MainTexture);
+        Assert.False(paving.MainTexture!.IsReleased);
+    }
 }

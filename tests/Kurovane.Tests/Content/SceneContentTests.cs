@@ -56,10 +56,10 @@ public sealed class SceneContentTests
         Assert.NotNull(cameras[0].GetComponent<Camera>());
         Assert.NotNull(Light.GetSun(e));
 
-        // Static geometry is grouped for batching; only door leaves and the cups are drawn one by one.
+        // Static geometry is grouped for batching; only door leaves, the clocks' hands and the cups are drawn one by one.
         var renderers = e.FindObjectsOfType<MeshRenderer>().ToList();
         var loose = renderers.Where(r => !r.IsStaticGeometry).Select(r => r.GameObject.Path).ToList();
-        Assert.All(loose, p => Assert.True(p.Contains("/Hinge") || p.StartsWith("/FirstDayCups"), p + " is not static"));
+        Assert.All(loose, p => Assert.True(p.Contains("/Hinge") || p.StartsWith("/Clocks/") || p.StartsWith("/FirstDayCups"), p + " is not static"));
         var batches = StaticBatcher.Build(e);
         int objects = 0;
         e.Walk(_ => objects++);

@@ -11,9 +11,10 @@ public static class PlaytestRunner
 
     public sealed record Outcome(int Status, string Errors, MemoryLogSink Log);
 
-    public static Outcome Run(string[] args, string? contentRoot = null, int frameBudget = FrameBudget, Action<string>? prepareData = null)
+    /// <summary>With <paramref name="keptData"/> the run uses that folder as its home and leaves it in place, so a second run can read what the first wrote.</summary>
+    public static Outcome Run(string[] args, string? contentRoot = null, int frameBudget = FrameBudget, Action<string>? prepareData = null, string? keptData = null)
     {
-        string data = Path.Combine(Path.GetTempPath(), "kurovane-play-" + Guid.NewGuid().ToString("N"));
+        string data = keptData ?? Path.Combine(Path.GetTempPath(), "kurovane-play-" + Guid.NewGuid().ToString("N"));
         var errors = new StringWriter();
         var log = new MemoryLogSink();
         try
@@ -36,7 +37,7 @@ public static class PlaytestRunner
         }
         finally
         {
-            if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
+            if (keptData == null && Directory.Exists(data)) Directory.Delete(data, recursive: true);
         }
     }
 }

@@ -137,6 +137,7 @@ public sealed unsafe class WorldDrawPass : IDrawPass, IDisposable
             _post.BeginScene(width, height);
         }
         DrawBackground(cam, settings, width, height, post);
+        if (cam.clearFlags == CameraClearFlags.Skybox && sun != null) DrawSun(view * proj, sunDir, sunColor, width, height);
 
         RL.Raylib.BeginMode3D(new RL.Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, RL.CameraProjection.Perspective));
         RL.Rlgl.SetMatrixProjection(Matrix4x4.Transpose(proj));
@@ -181,6 +182,21 @@ public sealed unsafe class WorldDrawPass : IDrawPass, IDisposable
         RL.Raylib.EndMode3D();
 
         if (post) _post!.EndScene(volume!.profile!, Math.Clamp(volume.weight, 0f, 1f), quality.BlurPasses);
+    }
+
+    /// <summary>The sun's disc in the sky, where the light that casts the shadows comes from, with a soft glow round it.</summary>
+    private void DrawSun(Matrix4x4 viewProjection, Vector3 sunDir, Vector3 sunColor, int width, int height)
+    {
+        // A point far along the way to the sun, as seen from the eye: the sky does not move with the camera.
+        var clip = Vector4.Transform(new Vector4(_eye - sunDir * 500f, 1f), viewProjection);
+        if (clip.W <= 0f) return;
+        float x = (clip.X / clip.W * 0.5f + 0.5f) * width, y = (0.5f - clip.Y / clip.W * 0.5f) * height;
+        float r = height * 0.035f;
+        if (x < -r * 4 || y < -r * 4 || x > width + r * 4 || y > height + r * 4) return;
+        float peak = MathF.Max(0.001f, MathF.Max(sunColor.X, MathF.Max(sunColor.Y, sunColor.Z)));
+        var tint = new RL.Color((byte)(255 * Math.Clamp(sunColor.X / peak, 0f, 1f)), (byte)(255 * Math.Clamp(sunColor.Y / peak, 0f, 1f)), (byte)(235 * Math.Clamp(sunColor.Z / peak, 0f, 1f)), (byte)255);
+        RL.Raylib.DrawCircleGradient((int)x, (int)y, r * 4f, new RL.Color(tint.R, tint.G, tint.B, (byte)90), new RL.Color(tint.R, tint.G, tint.B, (byte)0));
+        RL.Raylib.DrawCircle((int)x, (int)y, r, new RL.Color((byte)255, (byte)250, (byte)232, (byte)255));
     }
 
     private static void DrawBackground(Camera cam, RenderSettings settings, int width, int height, bool intoTexture)

@@ -1,0 +1,41 @@
+using Kurovane.Platform;
+using Kurovane.TextureGen;
+
+namespace Kurovane.Tests.Content;
+
+/// <summary>The committed ground and floor pictures are exactly what the generator paints, and they tile.</summary>
+public sealed class TextureContentTests
+{
+    [Fact]
+    public void Regenerating_the_ground_pictures_matches_the_committed_files_and_each_tiles_without_a_seam()
+    {
+        string resources = Path.Combine(TestWorld.RepositoryRoot(), "content", "resources");
+        string temp = Path.Combine(Path.GetTempPath(), "kurovane-textures-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var written = TextureGenerator.GenerateAll(temp);
+            var drifted = written
+                .Where(p => !File.Exists(Path.Combine(resources, p)) || !File.ReadAllBytes(Path.Combine(resources, p)).AsSpan().SequenceEqual(File.ReadAllBytes(Path.Combine(temp, p))))
+                .ToList();
+            Assert.True(drifted.Count == 0, "Run tools/Kurovane.TextureGen again and commit; these differ: " + string.Join(", ", drifted));
+            foreach (var p in written)
+            {
+                var (w, h, rgba) = PngCodec.DecodeRgba(File.ReadAllBytes(Path.Combine(temp, p)));
+                Assert.Equal((TextureGenerator.Size, TextureGenerator.Size), (w, h));
+                int Lum(int x, int y) => rgba[(y * w + x) * 4] + rgba[(y * w + x) * 4 + 1] + rgba[(y * w + x) * 4 + 2];
+                // The step across the wrap (last column to first) is no bigger than steps inside the picture.
+                double inside = 0, across = 0;
+                for (int y = 0; y < h; y++)
+                {
+                    inside += Math.Abs(Lum(w / 2, y) - Lum(w / 2 - 1, y));
+                    across += Math.Abs(Lum(0, y) - Lum(w - 1, y));
+                }
+                Assert.True(across <= inside * 2.5 + h * 3, $"{p} shows a seam where it repeats ({across} against {inside})");
+            }
+        }
+        finally
+        {
+            try { Directory.Delete(temp, recursive: true); } catch (IOException) { }
+        }
+    }
+}
