@@ -82,6 +82,9 @@ public sealed class WalkStep : PlaytestStep
         if (_openingDoor > 0f)
         {
             _openingDoor -= context.DeltaTime;
+            // Let go as soon as the offer is no longer the door (someone stepped closer): the hold would talk to her.
+            var offered = (player.GetComponent<InteractionScript>() ?? context.Engine.FindObjectOfType<InteractionScript>())?.offeredAction;
+            if (offered != InteractionScript.ButtonType.Door) _openingDoor = 0f;
             if (_openingDoor > 0f) return true;
             context.Controls.ReleaseAll();
             if (_run) context.Controls.HoldAction("Run");
@@ -108,6 +111,8 @@ public sealed class WalkStep : PlaytestStep
         var navigation = context.Engine.GetSystem<NavigationSystem>() ?? throw new PlaytestException("the scene has no navigation");
         var mesh = navigation.CurrentMesh();
         mesh.FindPath(from, goal, _corners, out var status);
+        // Something on a table or a shelf is walked up to: the nearest floor beside it.
+        if (status == NavPathStatus.Invalid && mesh.SamplePosition(goal, 2.5f, out var beside)) mesh.FindPath(from, beside.Position, _corners, out status);
         if (status == NavPathStatus.Invalid)
         {
             throw new PlaytestException($"no path on the navigation mesh leads from the player to {_name} (one of them is off the walkable floor)");
