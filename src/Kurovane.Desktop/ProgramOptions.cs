@@ -26,6 +26,9 @@ public sealed class ProgramOptions
     /// <summary>Draw as fast as the machine can instead of at 60 frames a second (for measuring frame times).</summary>
     public bool Uncapped { get; private set; }
 
+    /// <summary>Nobody in the school notices the player's crimes (for playtests of tools and attacks).</summary>
+    public bool Unseen { get; private set; }
+
     /// <summary>Start a new game (as the character screen would).</summary>
     public bool NewGame { get; private set; }
 
@@ -67,6 +70,7 @@ public sealed class ProgramOptions
                               is done (in a window only with --screenshot), unless --frames or --until say when
           --uncapped          draw frames as fast as the machine can instead of 60 a second; the closing log
                               line gives the mean, median and p99 frame times
+          --unseen            nobody notices what the player does (for playing tools and attacks without witnesses)
           --help              show this text
 
         Exit codes: 0 done, 1 the run failed (scene, screenshot, state file or clock deadline), 2 bad command
@@ -140,6 +144,9 @@ public sealed class ProgramOptions
                     break;
                 case "--uncapped":
                     o.Uncapped = true;
+                    break;
+                case "--unseen":
+                    o.Unseen = true;
                     break;
                 case "--help" or "-h":
                     o.Help = true;

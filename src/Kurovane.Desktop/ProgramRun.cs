@@ -79,6 +79,7 @@ public static class ProgramRun
         GameSetup.InstallSystems(engine, windowed, playInput);
         // Without a window nobody sees the characters: their animation needs no detail.
         if (!windowed && engine.GetSystem<AnimationSystem>() is { } animation) animation.Unwatched = true;
+        if (options.Unseen) Unseen.Install(engine);
 
         int Stop(int status, string why)
         {
@@ -138,17 +139,26 @@ public static class ProgramRun
         return problems.Count == 0 ? Done : problems.Max(p => p.Status);
     }
 
-    /// <summary>Clears what writes killed mid-way left in the folders this program writes to.</summary>
+    /// <summary>
+    /// Clears what writes killed mid-way left in the folders this program writes to: all of ours in the data and
+    /// pictures folders, and beside a --state or --screenshot file only those of writes to that file.
+    /// </summary>
     private static void RemoveStaleTemporaryFiles(Engine engine, ProgramOptions options)
     {
-        var folders = new List<string> { engine.Files.PersistentDataPath, Path.Combine(engine.Files.PicturesPath, engine.Options.ApplicationName) };
+        var places = new List<(string Folder, string? Target)>
+        {
+            (engine.Files.PersistentDataPath, null),
+            (Path.Combine(engine.Files.PicturesPath, engine.Options.ApplicationName), null),
+        };
         foreach (var file in new[] { options.StatePath, options.ScreenshotPath })
         {
-            if (file != null && Path.GetDirectoryName(Path.GetFullPath(file)) is { } folder) folders.Add(folder);
+            if (file == null) continue;
+            string full = Path.GetFullPath(file);
+            if (Path.GetDirectoryName(full) is { } folder) places.Add((folder, Path.GetFileName(full)));
         }
-        foreach (var folder in folders.Distinct())
+        foreach (var (folder, target) in places.Distinct())
         {
-            int removed = engine.Files.RemoveStaleTemporaryFiles(folder);
+            int removed = engine.Files.RemoveStaleTemporaryFiles(folder, target);
             if (removed > 0) engine.Log.Info($"Removed {removed} temporary file{(removed == 1 ? "" : "s")} that an interrupted write left in {folder}.");
         }
     }

@@ -51,7 +51,11 @@ public static class RosterGenerator
                 { "toolLocName", Line("Tool_" + Props.KeyOf(tool.Name), tool.Shown) },
                 { "verbalName", tool.Verbal },
                 { "toolType", tool.Type.ToString() },
+                { "toolLogo", Resource($"Data/Tools/Logos/{tool.Name}") },
+                // The school's model of the tool (the scene generator makes the template "Tool " and the name).
+                { "toolModel", new JObject { { "template", "Tool " + tool.Name } } },
             }));
+            WriteBytes($"resources/Data/Tools/Logos/{tool.Name}.png", ToolLogoPainter.PaintPng(tool.Name));
         }
 
         foreach (var who in Cast.Everyone)

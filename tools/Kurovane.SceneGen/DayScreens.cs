@@ -58,7 +58,11 @@ public static class DayScreens
         .WithGame(types, "FadeCover", ("clips", GameTypes.Ref(".")), ("image", GameTypes.Ref(".")));
 
     // A line along the lower third: the evening's curse quote and other short lines.
-    private static Obj TipLine() => Label("TipText", [0.5, 0.72], [0.5, 0.72], Middle, [0, 0], [1500, 120], 40, "Center", bold: false);
+    // Drawn with a dark outline so that it reads over a bright room as well as a dark one.
+    private static Obj TipLine()
+    {
+        return Label("TipText", [0.5, 0.72], [0.5, 0.72], Middle, [0, 0], [1500, 120], 40, "Center", bold: false, outline: "#0B0A10D0");
+    }
 
     private static Obj ConclusionScreen(GameTypes types)
     {
@@ -106,7 +110,7 @@ public static class DayScreens
             .With(C.Of("CanvasGroup"))
             .With(C.Of("Animator", new JsonObject { ["useUnscaledTime"] = true }))
             .WithGame(types, "DayScreen", ("animator", GameTypes.Ref(Card)), ("group", GameTypes.Ref(Card)),
-                ("dayPart", GameTypes.Ref(Card + "/Day")), ("endingPart", GameTypes.Ref(Card + "/Ending")));
+                ("dayPart", GameTypes.Ref(Card + "/Day")), ("nightPart", GameTypes.Ref(Card + "/Night")), ("endingPart", GameTypes.Ref(Card + "/Ending")));
         // The card covers the screen but lets clicks through: it comes and goes by itself.
         var background = new Obj("Background").With(Rect(TopLeft, BottomRight, Middle, [0, 0], [0, 0]))
             .With(C.Of("Image", new JsonObject { ["Color"] = "#0B0A10", ["RaycastTarget"] = false }));
@@ -122,7 +126,9 @@ public static class DayScreens
                 .With(C.Of("Image", new JsonObject { ["Color"] = "#A3202E", ["RaycastTarget"] = false })),
             Label("Text", [0.5, 0.3], [0.5, 0.3], [0.5, 0.0], [0, 60], [1400, 360], 44, "Center", bold: false, top: true, wrap: true),
             ButtonObj(types, "MenuButton", Card + "/Ending/MenuButton", "Game/MainMenu", "BackToMenu", [0.5, 0.84], 0, hidden: false));
-        card.Add(background, day, ending);
+        var night = new Obj("Night").Inactive().With(Rect(TopLeft, BottomRight, Middle, [0, 0], [0, 0])).Add(
+            Label("Text", Middle, Middle, Middle, [0, 0], [1400, 120], 56, "Center", bold: false, color: "#B9B4C6", localized: "Game/NightFalls"));
+        card.Add(background, day, night, ending);
         return card;
     }
 
@@ -141,7 +147,7 @@ public static class DayScreens
         });
 
     private static Obj Label(string name, double[] anchorMin, double[] anchorMax, double[] pivot, double[] position, double[] size, int fontSize,
-        string align, bool bold, bool top = false, bool bottom = false, bool wrap = true, string color = "#FFFFFF", string? localized = null)
+        string align, bool bold, bool top = false, bool bottom = false, bool wrap = true, string color = "#FFFFFF", string? localized = null, string? outline = null)
     {
         var fields = new JsonObject
         {
@@ -155,6 +161,11 @@ public static class DayScreens
             ["RaycastTarget"] = false,
         };
         if (localized != null) fields["LocalizedText"] = localized;
+        if (outline != null)
+        {
+            fields["OutlineColor"] = outline;
+            fields["OutlineSize"] = 3;
+        }
         return new Obj(name).With(Rect(anchorMin, anchorMax, pivot, position, size)).With(C.Of("Label", fields));
     }
 }

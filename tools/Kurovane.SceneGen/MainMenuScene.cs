@@ -37,7 +37,10 @@ public static class MainMenuScene
             new Obj("MainMenu").WithGame(types, "MainMenuScript",
                 ("mMCScript", GameTypes.Ref("/CharacterSelection")),
                 ("infoHandlerTemplate", _ => new JsonObject { ["template"] = "InformationHandler" }),
-                ("postProcessLayer", GameTypes.Ref("/Main Camera"))),
+                ("postProcessLayer", GameTypes.Ref("/Main Camera")),
+                // The maker's pages the two link buttons open.
+                ("instagramUrl", _ => "https://www.instagram.com/"),
+                ("youtubeUrl", _ => "https://www.youtube.com/")),
             // The girls look at this object: it stands where the camera is.
             new Obj("CharacterSelection").At(cameraAt).WithGame(types, "MainMenuCharacterScript", CharacterFields(roster)),
             new Obj("Music").With(C.Of("AudioSource", new JsonObject { ["outputGroupName"] = "Music" }))

@@ -3,8 +3,7 @@ using System.Text.Json.Nodes;
 namespace Kurovane.SceneGen;
 
 /// <summary>
-/// The school's conversation controller, its phone with one contact per character, the pause menu's phone keys, and
-/// the eight pieces of cheese of Bram Pollock's quest (hidden until he asks for them). Their screens are made by the
+/// The school's conversation controller, its phone with one contact per character, and the eight pieces of cheese of Bram Pollock's quest (hidden until he asks for them). Their screens are made by the
 /// game when the scene starts; this wires the controllers to each other and to the player.
 /// </summary>
 public static class TalkObjects
@@ -17,11 +16,14 @@ public static class TalkObjects
 
     private static readonly string[] QuestStudents = { "Bram Pollock", "Teo Marrow", "Nayu Sorimachi" };
 
-    /// <summary>Where the cheese lies: corners of the classrooms, the corridor, the staff room, library, nurse's office and yard.</summary>
+    /// <summary>
+    /// Where the cheese lies, in the order of a round from where Bram stands in the entrance hall: the hall's corners by
+    /// the shoe lockers, then the corridor either side of the hall as far as the library and the changing room doors.
+    /// </summary>
     public static readonly V3[] CheeseSpots =
     {
-        new(-27.3, 0, -12.7), new(-0.8, 0, -12.8), new(0.8, 0, -25.3), new(-27.3, 0, -29.4),
-        new(29.3, 0, -12.7), new(12, 0, -35.5), new(29.3, 0, -35.3), new(22.8, 0, -60),
+        new(4.6, 0, -35.6), new(5.2, 0, -30.6), new(7.5, 0, -29.6), new(10.5, 0, -29.6),
+        new(-7.5, 0, -29.6), new(-10.5, 0, -29.6), new(-3.2, 0, -30.6), new(-2.6, 0, -35.6),
     };
 
     /// <summary>The scene controller's references to the conversation, the phone, its contacts and the player's items.</summary>

@@ -150,10 +150,11 @@ public sealed partial class FileStore
 
     /// <summary>
     /// Removes temporary files of ours that a write killed mid-way left in a folder (not below it), when they are older
-    /// than <see cref="StaleAfter"/> and no process holds them open. Returns how many were removed; a folder that
-    /// does not exist or cannot be listed removes none.
+    /// than <see cref="StaleAfter"/> and no process holds them open; with <paramref name="target"/> only those of writes
+    /// to that file name (for a folder that is not ours). Returns how many were removed; a folder that does not exist or
+    /// cannot be listed removes none.
     /// </summary>
-    public int RemoveStaleTemporaryFiles(string folder)
+    public int RemoveStaleTemporaryFiles(string folder, string? target = null)
     {
         string[] files;
         try { files = Directory.Exists(folder) ? Directory.GetFiles(folder, "*" + TemporarySuffix) : []; }
@@ -162,7 +163,9 @@ public sealed partial class FileStore
         var now = _now();
         foreach (var file in files)
         {
-            if (!IsTemporaryName(Path.GetFileName(file)) || FileKinds.Of(file) != FileKind.Regular) continue;
+            string name = Path.GetFileName(file);
+            if (!IsTemporaryName(name) || FileKinds.Of(file) != FileKind.Regular) continue;
+            if (target != null && !name.StartsWith("." + target + ".", StringComparison.Ordinal)) continue;
             try
             {
                 if (now - File.GetLastWriteTime(file) < StaleAfter) continue;

@@ -44,7 +44,7 @@ public sealed class RaylibFrameRenderer : IFrameRenderer
     {
         _screenshotPath = null;
         var (width, height, rgb) = ScreenCapture.ReadScreenRgb();
-        ScreenshotWritten = SaveScreenshot(engine, path, PngCodec.EncodeRgb(width, height, rgb));
+        ScreenshotWritten = SaveScreenshot(engine, path, PngCodec.EncodeRgbFast(width, height, rgb));
     }
 
     /// <summary>

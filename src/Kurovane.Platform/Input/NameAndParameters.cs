@@ -45,11 +45,11 @@ internal sealed record NameAndParameters(string Name, IReadOnlyDictionary<string
         return new NameAndParameters(text[..open].Trim(), parameters);
     }
 
-    /// <summary>A number parameter, or the fallback when it is absent or not a number.</summary>
+    /// <summary>A number parameter, or the fallback when it is absent, not a number or not finite ("1e39" overflows a float).</summary>
     public float GetFloat(string key, float fallback)
     {
         if (!Parameters.TryGetValue(key, out var s)) return fallback;
         if (bool.TryParse(s, out bool b)) return b ? 1f : 0f;
-        return float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out float f) ? f : fallback;
+        return float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out float f) && float.IsFinite(f) ? f : fallback;
     }
 }

@@ -19,7 +19,7 @@ public sealed class ScreenCaptureRequest
     }
 
     /// <summary>The picture as PNG bytes (24-bit RGB); empty until done.</summary>
-    public byte[] EncodePng() => IsDone ? PngCodec.EncodeRgb(Width, Height, Rgb) : Array.Empty<byte>();
+    public byte[] EncodePng() => IsDone ? PngCodec.EncodeRgbFast(Width, Height, Rgb) : Array.Empty<byte>();
 
     /// <summary>The picture as a texture (opaque).</summary>
     public Texture2D? ToTexture()

@@ -97,7 +97,7 @@ public partial class NPCColliderScript : Component
     {
         looks++;
         var me = interactable;
-        if (me == null || me.isDistracted || me.isDead || me.isBeingKilled) return;
+        if (me == null || me.isDistracted || me.isDead || me.isBeingKilled || Engine.GetSystem<Unseen>() != null) return;
         lastRays.Clear();
         var centre = Transform.Position;
         var corpse = GetDefiniteCollider(Overlap(centre, CorpseReach, GameLayers.Corpse), "Corpse");

@@ -74,6 +74,13 @@ public static class PhoneUiBuilder
         phone.notificationText = Text(Fill(engine, "Count", badge.GameObject), 28f, HorizontalAlignment.Center, VerticalAlignment.Middle, bold: true, wrap: false);
         phone.notificationIcon = badge.GameObject;
         badge.GameObject.SetActive(false);
+        // The pause menu hides the icon and the badge while a student is talked to.
+        if (phone.pauseMenu != null)
+        {
+            phone.pauseMenu.phoneIconDesktop ??= icon.GameObject;
+            phone.pauseMenu.phoneButton ??= icon.GameObject;
+            phone.pauseMenu.notifIcon ??= badge.GameObject;
+        }
     }
 
     // The HUD's phone icon acts as the Phone action does (it is the phone button on handhelds).

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Kurovane.Platform;
 
 namespace Kurovane;
@@ -32,6 +33,12 @@ public class WeaponEquipScript : Component
     /// <summary>The tools whose models are copied into the hand.</summary>
     public ToolInformation[] toolModels = [];
 
+    /// <summary>
+    /// How a tool sits in the fist: tipped a little forward and away from the leg, so that a tool hanging from a
+    /// lowered arm reads clearly instead of running down the thigh.
+    /// </summary>
+    public static readonly Quaternion HoldTilt = MathUtil.FromEulerDegrees(new Vector3(-22f, 0f, -12f));
+
     /// <summary>"_Dirtiness" of a weapon fresh from a kill.</summary>
     public const float BloodyDirtiness = 0.5f;
 
@@ -58,20 +65,17 @@ public class WeaponEquipScript : Component
     /// <summary>The hand copy of a tool, or null when the hand has none.</summary>
     public SceneObject? HandModel(string toolName) => _models.TryGetValue(toolName, out var m) && m.IsAlive() ? m : null;
 
-    /// <summary>The shared material that shows a tool's blood, or null.</summary>
-    public Material? BloodMaterial(string toolName) => _materials.TryGetValue(toolName, out var m) ? m : NamedBloodMaterial(toolName);
-
-    // A scene may give the blood materials by name without hand models to copy them from.
-    private Material? NamedBloodMaterial(string toolName) => toolName switch
+    /// <summary>The shared material that shows a tool's blood, or null: the named field for the tools that have one, else the copied tool's.</summary>
+    public Material? BloodMaterial(string toolName) => toolName switch
     {
         "Knife" => knifeMat,
-        "Fire Extinguisher" => fExtMat,
-        "Shovel" => shovelMat,
-        "Dumbbell" => dumbbellMat,
         "Hammer" => hammerMat,
         "Crowbar" => crowbarMat,
         "Scissors" => scissorsMat,
-        _ => null,
+        "Shovel" => shovelMat,
+        "Dumbbell" => dumbbellMat,
+        "Fire Extinguisher" => fExtMat,
+        _ => _materials.TryGetValue(toolName, out var m) ? m : null,
     };
 
     /// <summary>Copies every tool's model under the hand bone, hidden.</summary>
@@ -89,8 +93,8 @@ public class WeaponEquipScript : Component
             string? name = entry?.toolScript?.toolName;
             if (entry?.model == null || string.IsNullOrEmpty(name)) continue;
             var copy = Engine.Instantiate(entry.model, hand);
-            copy.Transform.LocalPosition = System.Numerics.Vector3.Zero;
-            copy.Transform.LocalRotation = System.Numerics.Quaternion.Identity;
+            copy.Transform.LocalPosition = Vector3.Zero;
+            copy.Transform.LocalRotation = HoldTilt;
             _models[name] = copy;
             if (name == "Water Bottle") _models["Empty Bottle"] = copy;
             if (name == "Empty Bottle") _models["Water Bottle"] = copy;
@@ -113,7 +117,7 @@ public class WeaponEquipScript : Component
             case "Dumbbell": dumbbellModel = copy; dumbbellMat = material; break;
             case "Fire Extinguisher": extinguisherModel = copy; fExtMat = material; break;
             case "Empty Bottle": bottleModel = copy; break;
-            case "Mop": mopModel = copy; MopScript.Attach(copy, interactionScript); break;
+            case "Mop": mopModel = copy; break;
         }
     }
 

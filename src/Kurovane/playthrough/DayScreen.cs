@@ -22,6 +22,9 @@ public class DayScreen : Component
     /// <summary>The date and the day's name.</summary>
     public SceneObject? dayPart;
 
+    /// <summary>The line shown while the night passes.</summary>
+    public SceneObject? nightPart;
+
     /// <summary>The ending's caption, text and control.</summary>
     public SceneObject? endingPart;
 
@@ -60,6 +63,7 @@ public class DayScreen : Component
             _ => 0f,
         };
         dayPart?.SetActive(state == StartState);
+        nightPart?.SetActive(state == DayChangeState);
         endingPart?.SetActive(state == EndingState);
     }
 

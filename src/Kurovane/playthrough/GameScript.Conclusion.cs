@@ -46,6 +46,7 @@ public partial class GameScript
 
     private IEnumerator ConclusionScreen(bool leaving)
     {
+        _screenPassed = false;
         HideGuideArrow();
         conclusion?.SetActive(true);
         conclusionPassHint?.SetActive(false);

@@ -55,6 +55,7 @@ public partial class GameScript
     public IEnumerator OnAttendingToClassIE()
     {
         isInLesson = true;
+        _screenPassed = false;
         HideGuideArrow();
         conclusion?.SetActive(true);
         conclusionPassHint?.SetActive(true);
@@ -173,15 +174,22 @@ public partial class GameScript
         if (f != null) f.StartRoutine(fade(f));
     }
 
-    /// <summary>Waits seconds of real time (the screens run while the game is paused), or until the player passes the screen.</summary>
+    // Set once the player passes the screen on show: its remaining waits are skipped.
+    private bool _screenPassed;
+
+    /// <summary>
+    /// Waits seconds of real time (the screens run while the game is paused). Once the player passes the screen, this
+    /// and the screen's later waits end at once.
+    /// </summary>
     private IEnumerator RealWait(float seconds)
     {
         float waited = 0f;
-        while (true)
+        while (!_screenPassed)
         {
             yield return null;
             waited += Time.UnscaledDeltaTime;
-            if (waited >= seconds - 1e-4f || ScreenPass.Pressed(Engine)) yield break;
+            if (ScreenPass.Pressed(Engine)) _screenPassed = true;
+            if (waited >= seconds - 1e-4f) yield break;
         }
     }
 }

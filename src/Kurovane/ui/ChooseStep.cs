@@ -20,7 +20,7 @@ public sealed class ChooseStep : PlaytestStep
     public override void Parse(PlaytestArgs args)
     {
         _key = args.Text("a button's text key");
-        _within = args.OptionalNumber("within", 5f, "a time in seconds", 0f, 600f);
+        _within = args.OptionalNumber("within", 20f, "a time in seconds", 0f, 600f);
         args.End();
     }
 
@@ -37,7 +37,9 @@ public sealed class ChooseStep : PlaytestStep
         switch (_phase)
         {
             case 0:
-                var button = Find(context.Engine);
+                // A phone still sliding up or down has no button under the pointer yet.
+                var phone = context.Engine.FindObjectOfType<PhoneScript>();
+                var button = phone?.frame?.IsMoving == true ? null : Find(context.Engine);
                 if (button == null)
                 {
                     _waited += context.Engine.Time.UnscaledDeltaTime;

@@ -72,10 +72,13 @@ public partial class PauseMenu
         }
     }
 
-    /// <summary>The player's tool bar is made by the player when the scene brings none; it is found once it exists.</summary>
+    /// <summary>The player's tool bar and the phone's icon are made at run time when the scene brings none; they are found once they exist.</summary>
     private void FindRuntimeHud()
     {
         if (invGUI == null || invGUI.IsDestroyed) invGUI = Engine.FindPath(InventoryPanelPath);
+        // The phone makes its HUD icon and unread badge itself when its scene has none.
+        if (notifIcon == null && phone?.notificationIcon is { } badge) notifIcon = badge;
+        if (phoneIconDesktop == null && phone?.notificationIcon?.Transform.Parent?.GameObject is { } icon && icon.Name == "PhoneIcon") phoneIconDesktop = icon;
     }
 
     public const string InventoryPanelPath = "/InventoryCanvas/Screen/Inventory";

@@ -33,6 +33,7 @@ public static class PauseMenuLayout
         pause.exitMenu = overlay;
 
         if (pause.fps == null) pause.fps = FrameRateCounter(pause);
+        if (pause.menuButton == null) pause.menuButton = PauseButton(pause);
         pause.menu = MainPage(pause, overlay);
         pause.settings = SettingsPage(pause, overlay);
         pause.saves = SavesPage(pause, overlay);
@@ -50,6 +51,15 @@ public static class PauseMenuLayout
         label.GameObject.AddComponent<FPSCounter>().fpsDisplay = label;
         label.GameObject.SetActive(false);
         return label.GameObject;
+    }
+
+    // Handhelds have no Escape key: a pause button sits in the top right corner, under the clock.
+    private static SceneObject PauseButton(PauseMenu pause)
+    {
+        var button = MenuKit.SymbolButton(pause.Engine, pause.GameObject, "PauseButton", "II", pause.OpenMenu);
+        MenuKit.Place(button.GameObject, new Vector2(1, 0), new Vector2(-40, 170), new Vector2(110, 110), pivot: new Vector2(1, 0));
+        button.GameObject.SetActive(pause.Engine.Device.DeviceType == DeviceType.Handheld);
+        return button.GameObject;
     }
 
     private static SceneObject CentredPanel(Engine engine, SceneObject parent, string name, Vector2 size)

@@ -76,6 +76,23 @@ public sealed class FileWriteSafetyTests : IDisposable
     }
 
     [Fact]
+    public void A_socket_and_a_loop_of_links_are_refused_and_left_alone()
+    {
+        string socketPath = Path.Combine(_dir, "game.sock");
+        using var socket = new System.Net.Sockets.Socket(System.Net.Sockets.AddressFamily.Unix, System.Net.Sockets.SocketType.Stream, System.Net.Sockets.ProtocolType.Unspecified);
+        socket.Bind(new System.Net.Sockets.UnixDomainSocketEndPoint(socketPath));
+        var ex = Assert.Throws<IOException>(() => _files.WriteAllText(socketPath, "x"));
+        Assert.Equal($"{socketPath} is not a regular file (a socket); nothing was written.", ex.Message);
+        Assert.Equal(FileKind.Socket, FileKinds.Of(socketPath));
+
+        string a = Path.Combine(_dir, "a.json"), b = Path.Combine(_dir, "b.json");
+        File.CreateSymbolicLink(a, "b.json");
+        File.CreateSymbolicLink(b, "a.json");
+        Assert.Contains("is a loop of symbolic links; nothing was written.", Assert.Throws<IOException>(() => _files.WriteAllText(a, "x")).Message);
+        Assert.Equal((FileKind.SymbolicLink, FileKind.SymbolicLink), (FileKinds.Of(a), FileKinds.Of(b)));
+    }
+
+    [Fact]
     public void Stale_temporary_files_of_ours_are_removed_and_everything_else_is_kept()
     {
         string Make(string name, TimeSpan age)
@@ -98,6 +115,12 @@ public sealed class FileWriteSafetyTests : IDisposable
         Assert.Equal([".Slot2.qlmz.12345678.tmp", ".Slot3.qlmz.NOTHEX00.tmp", ".Slot4.qlmz.deadbeef.tmp", "notes.tmp"],
             Directory.GetFiles(_dir).Select(Path.GetFileName).Order(StringComparer.Ordinal));
         Assert.Equal(0, _files.RemoveStaleTemporaryFiles(Path.Combine(_dir, "missing")));
+
+        // In a folder that is not ours, only the leftovers of writes to the named file go.
+        Make(".other.json.0a1b2c3d.tmp", TimeSpan.FromHours(3));
+        Make(".state.json.0a1b2c3d.tmp", TimeSpan.FromHours(3));
+        Assert.Equal(1, _files.RemoveStaleTemporaryFiles(_dir, "state.json"));
+        Assert.True(File.Exists(Path.Combine(_dir, ".other.json.0a1b2c3d.tmp")));
     }
 
     private Engine Restart()

@@ -51,6 +51,7 @@ public sealed class InteractionTests
     [InlineData("Hold", new[] { 6, 1 }, "started||||performed||canceled")]
     [InlineData("Hold", new[] { 3, 2 }, "started|||canceled|")]
     [InlineData("Hold(duration=0.2)", new[] { 4, 1 }, "started||performed||canceled")]
+    [InlineData("Hold(duration=1e39)", new[] { 6, 1 }, "started||||performed||canceled")]
     // Tap: performed on a quick release; held too long it is canceled while still held.
     [InlineData("Tap", new[] { 2, 2 }, "started||performed|")]
     [InlineData("Tap", new[] { 5, 2 }, "started|||canceled|||")]
@@ -100,6 +101,18 @@ public sealed class InteractionTests
         rig.Devices.SetGamepadAxis(GamepadAxis.RightTrigger, 0.55f);
         rig.Frame();
         Assert.False(act.IsPressed());
+    }
+
+    [Fact]
+    public void A_parameter_too_large_for_a_float_reads_as_its_default()
+    {
+        var rig = new InputTestRig();
+        string json = Asset("", ("", "<Mouse>/delta", false)).Replace("\"action\": \"Act\"", "\"action\": \"Act\", \"processors\": \"scaleVector2(x=1e39,y=2)\"")
+            .Replace("\"type\": \"Button\"", "\"type\": \"Value\", \"expectedControlType\": \"Vector2\"");
+        var act = rig.Load(json).FindAction("Act")!;
+        rig.Devices.MoveMouseBy(new Vector2(3, -4));
+        rig.Frame();
+        Assert.Equal(new Vector2(3, 8), act.ReadValue<Vector2>());
     }
 
     [Fact]
@@ -154,5 +167,24 @@ public sealed class InteractionTests
         var rig = new InputTestRig();
         var asset = rig.Load(Asset("", ("", path, false), ("", path, false)));
         Assert.Equal(2, asset.Warnings.Count(w => w.Contains($"unknown control path \"{path}\"", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void A_typical_player_and_interface_asset_loads_with_warnings_only_for_devices_not_here()
+    {
+        string[] paths =
+        [
+            "<Gamepad>/leftStick", "<Keyboard>/w", "<Keyboard>/upArrow", "<Keyboard>/s", "<Keyboard>/downArrow",
+            "<Gamepad>/rightStick", "<Mouse>/delta", "<Pointer>/delta", "<Gamepad>/rightTrigger", "<Mouse>/leftButton",
+            "<Touchscreen>/primaryTouch/tap", "<Gamepad>/leftStick/up", "<Gamepad>/rightStick/up", "<Gamepad>/dpad/up",
+            "<Keyboard>/enter", "<Keyboard>/numpadEnter", "*/{Submit}", "*/{Cancel}", "<Mouse>/position", "<Pointer>/position",
+            "<Touchscreen>/touch*/position", "<Touchscreen>/touch*/press", "<Mouse>/scroll", "<Mouse>/rightButton",
+            "<Mouse>/middleButton", "<Gamepad>/buttonSouth", "<Keyboard>/escape",
+            "<Joystick>/stick", "<Joystick>/trigger", "<XRController>/{PrimaryAction}", "<Pen>/tip", "<XRController>/devicePosition",
+        ];
+        var rig = new InputTestRig();
+        var asset = rig.Load(Asset("", paths.Select(p => ("", p, false)).ToArray()));
+        Assert.Equal(["<Joystick>/stick", "<Joystick>/trigger", "<XRController>/{PrimaryAction}", "<Pen>/tip", "<XRController>/devicePosition"],
+            asset.Warnings.Select(w => w[(w.IndexOf("path \"", StringComparison.Ordinal) + 6)..w.IndexOf("\";", StringComparison.Ordinal)]));
     }
 }

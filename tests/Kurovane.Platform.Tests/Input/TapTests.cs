@@ -44,4 +44,32 @@ public sealed class TapTests
         Assert.False(rig.System.WasKeyPressedThisFrame(Key.W));
         Assert.True(rig.System.IsKeyDown(Key.W));
     }
+
+    [Fact]
+    public void Scripted_input_laid_over_the_devices_adds_to_them_and_keeps_its_taps()
+    {
+        var real = new ScriptedInputBackend();
+        var script = new ScriptedInputBackend();
+        var engine = new Engine(new EngineOptions { Seed = 1 });
+        var system = InputSystem.Install(engine, new OverlayInputBackend(real, script));
+        real.SetKey(Key.W, true);
+        real.SetStick(left: true, new System.Numerics.Vector2(0.2f, 0f));
+        script.SetStick(left: true, new System.Numerics.Vector2(0f, -0.9f));
+        real.MoveMouseBy(new System.Numerics.Vector2(2, 0));
+        script.MoveMouseBy(new System.Numerics.Vector2(0, 3));
+        script.Tap(Key.F3);
+        script.SetGamepadButton(GamepadButton.Start, true);
+        script.SetGamepadButton(GamepadButton.Start, false);
+
+        engine.Step(0.1f);
+
+        Assert.True(system.IsKeyDown(Key.W));
+        Assert.True(system.WasKeyPressedThisFrame(Key.F3));
+        Assert.True(system.WasGamepadButtonPressedThisFrame(GamepadButton.Start));
+        Assert.Equal((0.2f, -0.9f), (system.GetGamepadAxis(GamepadAxis.LeftX), system.GetGamepadAxis(GamepadAxis.LeftY)));
+        Assert.Equal(new System.Numerics.Vector2(2, 3), system.PointerDelta);
+        engine.Step(0.1f);
+        Assert.False(system.IsKeyDown(Key.F3));
+        Assert.True(system.IsKeyDown(Key.W));
+    }
 }

@@ -13,6 +13,8 @@ public sealed class LoadedRoster : IDisposable
     public LoadedRoster()
     {
         World = new TestWorld(useRepositoryContent: true);
+        // The tools' records bring their models, whose parts name materials.
+        RenderSystem.Install(World.Engine, windowed: false);
         var resources = Path.Combine(World.ContentRoot, "resources");
         Index = JsonSerializer.Deserialize<RosterIndex>(File.ReadAllText(Path.Combine(resources, "Data", "Roster.json")))!;
         Records = Index.playable.Concat(Index.students).Concat(Index.teachers)

@@ -38,7 +38,8 @@ public sealed class PageStep : PlaytestStep
     {
         var phone = context.Engine.FindObjectOfType<PhoneScript>() ?? throw new PlaytestException("the scene has no phone");
         var (buttons, page) = Pages[_name];
-        if (phone.CurrentPage() == page) return true;
+        // Done once the page shows and the phone has stopped growing, so the next click lands where it aims.
+        if (phone.CurrentPage() == page) return phone.frame?.IsMoving != true;
         if (!phone.isPhoneActive) throw new PlaytestException("the phone is not up");
         if (_click == null)
         {
