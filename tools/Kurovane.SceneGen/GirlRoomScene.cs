@@ -35,7 +35,9 @@ public static class GirlRoomScene
             ("playerscript", GameTypes.Ref(PlayerRig.PlayerPath)),
             ("interactionScript", GameTypes.Ref(PlayerRig.PlayerPath)),
             ("camCinemachThirdPers", GameTypes.Ref(PlayerRig.RigPath)),
-            ("camaudioSource", GameTypes.Ref(PlayerRig.PlayerPath)) }).ToArray());
+            ("camaudioSource", GameTypes.Ref(PlayerRig.PlayerPath)),
+            // The first day's knife on the desk: the guest's fate if the player takes it up.
+            ("toolInformation", RoomKnife(roster)) }).ToArray());
         Common.Clock(types, core.Children[0], HudWidgets.ClockFields(school: false));
 
         var roots = new List<Obj>
@@ -47,7 +49,7 @@ public static class GirlRoomScene
             new Obj("GoToSchoolDoor").At(9.6, FloorY + 1.0, South + 0.45).Inactive().With(C.Box(size: new V3(1.2, 2.0, 0.7), trigger: true))
                 .WithGame(types, "CompleteGameScript", ("GameCore", GameTypes.Ref(Common.GameCorePath)), ("leaveOrGo", _ => true)),
             new Obj("PlayerSpawn").At(7.2, FloorY, -73.3),
-            PlayerRig.Player(types, new V3(7.2, FloorY, -73.3)),
+            PlayerRig.Player(types, new V3(7.2, FloorY, -73.3), roster),
             PlayerRig.CameraRig(types),
             Common.Light("Lamp", new V3(7.25, FloorY + 2.4, -71.25), new V3(65, -45, 0), "#FFD9A8", 0.6),
             core,
@@ -154,17 +156,27 @@ public static class GirlRoomScene
         return bed;
     }
 
+    private static Func<Type, JsonNode?> RoomKnife(Roster? roster) => _ => roster == null || !roster.Tools.Contains("Knife")
+        ? new JsonArray()
+        : new JsonArray(new JsonObject
+        {
+            ["toolScript"] = C.Resource("Data/Tools/Knife"),
+            ["model"] = new JsonObject { ["template"] = ToolModels.TemplateName("Knife") },
+            ["position"] = new V3(10.45, FloorY + 0.9, -68.3).ToJson(),
+        });
+
     /// <summary>The first day's two cups on the low table; the controller shows them only on that day.</summary>
     private static Obj FirstDayCups(GameTypes types)
     {
-        var cups = new Obj("FirstDayCups").Inactive().Add(
-            Cup("FirstCup", new V3(7.62, FloorY + 0.32, -71.1), "CupPink"),
-            Cup("SecondCup", new V3(8.0, FloorY + 0.32, -70.8), "CupBlue"));
+        // Placed on the table, so that the player is offered the cups when she stands at it.
+        var cups = new Obj("FirstDayCups").At(7.8, FloorY, -70.95).Inactive().Add(
+            Cup("FirstCup", new V3(-0.18, 0.32, -0.15), "CupPink"),
+            Cup("SecondCup", new V3(0.2, 0.32, 0.15), "CupBlue"));
         if (types.Has("CutsceneManager"))
         {
             // Using the cups starts the tea scene with the guest.
             cups.Tagged("InteractableTriggerable")
-                .With(C.Box(new V3(7.8, FloorY + 0.5, -70.95), new V3(1.2, 1.0, 0.9), trigger: true))
+                .With(C.Box(new V3(0, 0.5, 0), new V3(1.2, 1.0, 0.9), trigger: true))
                 .With(C.Of("CutsceneManager", types.Fields("CutsceneManager",
                     ("gameCore", GameTypes.Ref(Common.GameCorePath)),
                     ("cutsceneID", _ => 1),

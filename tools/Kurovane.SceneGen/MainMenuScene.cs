@@ -16,6 +16,12 @@ public static class MainMenuScene
 
     private const double West = 15.0, East = 28.0, South = -81.0, North = -71.5, Height = 3.0;
 
+    /// <summary>The menu's own colours: window panes glowing with the evening outside.</summary>
+    public static readonly IReadOnlyList<Palette.Entry> Materials = [new("MenuDuskGlass", "#E8925A", 0.3)];
+
+    // The room's shell neither blocks the low sun nor darkens the girl: only the furniture casts shadows.
+    private static readonly string[] ShadowlessGroups = ["Floors", "Walls", "Trim", "Windows", "Window Wall", "Ceiling Lights"];
+
     public static readonly string[] MusicTracks = ["MainTheme", "AfterClass", "CrimsonRoom", "HallwayWhispers", "MorningBell"];
 
     public static JsonObject Build(GameTypes types, Roster? roster)
@@ -48,7 +54,21 @@ public static class MainMenuScene
                     ("audioNames", _ => new JsonArray(MusicTracks.Select(t => (JsonNode)t).ToArray())),
                     ("source", GameTypes.Ref("/Music"))),
         };
-        return new JsonObject { ["objects"] = new JsonArray(roots.Select(r => (JsonNode)r.ToJson()).ToArray()) };
+        var objects = roots.Select(r => (JsonNode)r.ToJson()).ToArray();
+        foreach (var group in objects[0]!["children"]!.AsArray())
+        {
+            if (ShadowlessGroups.Contains((string)group!["name"]!)) CastNoShadows(group);
+        }
+        return new JsonObject { ["objects"] = new JsonArray(objects) };
+    }
+
+    private static void CastNoShadows(JsonNode obj)
+    {
+        foreach (var component in obj["components"]?.AsArray() ?? [])
+        {
+            if ((string?)component!["type"] == "MeshRenderer") component["fields"]!["castShadows"] = false;
+        }
+        foreach (var child in obj["children"]?.AsArray() ?? []) CastNoShadows(child!);
     }
 
     private static (string, Func<Type, JsonNode?>)[] CharacterFields(Roster? roster)
@@ -107,7 +127,7 @@ public static class MainMenuScene
             wall.Add(Span($"Pier {i}", new V3(from, sill, z - t / 2), new V3(centres[i] - half, top, z + t / 2), "SchoolWall").Solid());
             from = centres[i] + half;
             wall.Add(
-                Span($"Pane {i}", new V3(centres[i] - half, sill, z - 0.02), new V3(centres[i] + half, top, z + 0.02), "Curtain"),
+                Span($"Pane {i}", new V3(centres[i] - half, sill, z - 0.02), new V3(centres[i] + half, top, z + 0.02), "MenuDuskGlass"),
                 Span($"Mullion {i}", new V3(centres[i] - 0.03, sill, z - 0.06), new V3(centres[i] + 0.03, top, z), "SchoolTrim"),
                 Span($"Transom {i}", new V3(centres[i] - half, 1.95, z - 0.06), new V3(centres[i] + half, 2.0, z), "SchoolTrim"),
                 Span($"Frame Top {i}", new V3(centres[i] - half, top - 0.05, z - 0.06), new V3(centres[i] + half, top, z), "SchoolTrim"));

@@ -20,7 +20,7 @@ public static class SceneGenerator
         foreach (var (name, template) in Templates.All(types)) files[$"templates/{name}.json"] = JsonText.Write(template.ToJson());
         foreach (var (name, template) in BloodTemplates.All(types)) files[$"templates/{name}.json"] = JsonText.Write(template.ToJson());
         foreach (var (name, template) in HudWidgets.Templates(types)) files[$"templates/{name}.json"] = JsonText.Write(template.ToJson());
-        foreach (var material in Palette.All.Concat(ToolModels.Materials).Concat(HudWidgets.Materials)) files[$"resources/Materials/{material.Name}.json"] = JsonText.Write(Palette.ToJson(material));
+        foreach (var material in Palette.All.Concat(ToolModels.Materials).Concat(HudWidgets.Materials).Concat(MainMenuScene.Materials)) files[$"resources/Materials/{material.Name}.json"] = JsonText.Write(Palette.ToJson(material));
         foreach (var (tool, model) in ToolModels.All()) files[$"templates/{ToolModels.TemplateName(tool)}.json"] = JsonText.Write(model.ToJson());
         return files;
     }

@@ -332,6 +332,7 @@ public static class SchoolScene
             Templates.Chair("Coffee Chair East", new V3(28.1, 0, -17.0), "ChairWood").Yaw(-90),
             Instance("Bookshelf", "Staff Shelf North").At(14.32, 0, -16.0).Yaw(90),
             Instance("Bookshelf", "Staff Shelf South").At(14.32, 0, -18.0).Yaw(90),
+            Instance("TrashCan", "Trash Can Teachers Room").At(26.6, 0, -12.5),
             Span("Staff Board", new V3(18, 1.1, North - 0.13), new V3(21, 2.1, North - 0.1), "Cork"));
     }
 

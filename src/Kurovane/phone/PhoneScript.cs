@@ -97,6 +97,8 @@ public partial class PhoneScript : Component
 
     protected override void Start()
     {
+        BuildCameraScreen();
+        HookCameraKeys();
         DisableAllMenus();
         frame?.Place(up: isPhoneActive, big: false, instantly: true);
         ChangeNotifCounter(0);
@@ -184,6 +186,7 @@ public partial class PhoneScript : Component
         mainMenuGO?.SetActive(true);
         cameraGO?.SetActive(false);
         if (playerAnim != null) playerAnim.SetBool("FrontCameraOn", false);
+        AfterCloseCamera();
     }
 
     // ---- clips ----

@@ -18,7 +18,7 @@ public static class PhoneUiBuilder
     private static readonly Color[] TileColours =
     {
         new(0.36f, 0.32f, 0.62f, 1f), new(0.24f, 0.46f, 0.52f, 1f), new(0.58f, 0.3f, 0.5f, 1f),
-        new(0.3f, 0.44f, 0.32f, 1f), new(0.66f, 0.2f, 0.26f, 1f),
+        new(0.3f, 0.44f, 0.32f, 1f), new(0.66f, 0.2f, 0.26f, 1f), new(0.5f, 0.42f, 0.2f, 1f),
     };
 
     private const float HeaderHeight = 76f;
@@ -115,6 +115,7 @@ public static class PhoneUiBuilder
             ("Messages", "PhoneMessages", phone.EnterMessagesMenu),
             ("Contacts", "PhoneContacts", phone.EnterContactsMenu),
             ("MyRival", "PhoneMyRival", phone.OpenRivalContact),
+            ("Camera", "PhoneCamera", phone.OpenGameCamera),
         };
         for (int i = 0; i < entries.Length; i++)
         {

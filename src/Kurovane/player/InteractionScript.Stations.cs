@@ -55,6 +55,17 @@ public partial class InteractionScript
 
     // ---- the desk ----
 
+    // The desk she sits at; its collider lets her through only while she sits there.
+    [NonSerialized] private Collider? _seat;
+
+    /// <summary>A lesson that ends frees the player without standing her up: her desk blocks again as it does when she stands up.</summary>
+    private void ReleaseSeatWhenFreed()
+    {
+        if (isSitting || _seat == null) return;
+        if (_seat.IsAlive()) _seat.IsTrigger = false;
+        _seat = null;
+    }
+
     /// <summary>
     /// Sits down at the desk (its collider stops blocking her, she is frozen in its pose half a unit above its sitting
     /// point, and at a desk of the school the lesson begins) or stands up again where she sits.
@@ -66,6 +77,7 @@ public partial class InteractionScript
         {
             target.IsTrigger = false;
             isSitting = false;
+            _seat = null;
             if (player != null)
             {
                 player.halted = false;
@@ -75,6 +87,7 @@ public partial class InteractionScript
         }
         target.IsTrigger = true;
         isSitting = true;
+        _seat = target;
         if (player != null)
         {
             player.halted = true;

@@ -204,6 +204,7 @@ public partial class InteractionScript : Component
             DropCheck(dt);
         }
         if (player?.anim is { } anim && anim.IsAlive()) anim.SetBool(PlayerAnimatorController.SitBool, isSitting);
+        ReleaseSeatWhenFreed();
     }
 
     private void RunInventoryPanelTimer(float dt)

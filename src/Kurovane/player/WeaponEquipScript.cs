@@ -117,7 +117,7 @@ public class WeaponEquipScript : Component
             case "Dumbbell": dumbbellModel = copy; dumbbellMat = material; break;
             case "Fire Extinguisher": extinguisherModel = copy; fExtMat = material; break;
             case "Empty Bottle": bottleModel = copy; break;
-            case "Mop": mopModel = copy; break;
+            case "Mop": mopModel = copy; MopScript.Attach(copy, interactionScript); break;
         }
     }
 

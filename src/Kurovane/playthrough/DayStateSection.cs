@@ -45,6 +45,7 @@ public sealed class DayStateSection : IStateSection
         section["tipText"] = game.tipText?.Text;
         section["gameOver"] = game.gameOverText;
         section["victimWindowOpen"] = game.isVictimWindowOpen;
+        section["withoutRival"] = game.isDayWithoutRival;
         section["wayToSchoolOpen"] = game.goToSchoolDoor?.ActiveSelf;
         section["wayHomeOpen"] = game.goToHomeDoor?.ActiveSelf;
         return section;

@@ -4,7 +4,8 @@ namespace Kurovane;
 
 /// <summary>
 /// The black cover that fades over the screen when the player leaves a scene on foot: its clip player's "alpha" curve
-/// darkens <see cref="image"/>. A cover without the clip gets the standard one-second fade.
+/// darkens <see cref="image"/>, and "MainMenu_OnStart" lightens it again. A cover without the clips gets the standard
+/// one-second fades.
 /// </summary>
 public class FadeCover : Component
 {
@@ -20,6 +21,12 @@ public class FadeCover : Component
         {
             var clip = new AnimationClip(GameScript.FadeOutClip, Length, loop: false);
             clip.Float("alpha").AddKey(0f, 0f).AddKey(Length, 1f);
+            clips.AddClip(clip);
+        }
+        if (clips.FindClip(GameScript.FadeInClip) == null)
+        {
+            var clip = new AnimationClip(GameScript.FadeInClip, Length, loop: false);
+            clip.Float("alpha").AddKey(0f, 1f).AddKey(Length, 0f);
             clips.AddClip(clip);
         }
         clips.FloatChanged += OnFloat;

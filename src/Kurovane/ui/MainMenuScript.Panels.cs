@@ -83,12 +83,31 @@ public partial class MainMenuScript
         es.FirstSelected = focus;
     }
 
-    // Escape and the gamepad's B leave a panel, unless a list is open (that closes first).
+    private Selectable? _focusBeforeTurn;
+
+    // Escape and the gamepad's B leave a panel, unless a list is open (that closes first). In the character selection
+    // left and right (keys or d-pad) show the previous or next girl, and the focus stays where it was.
     protected override void Update()
     {
+        _focusBeforeTurn = null;
         var ui = UiSystem.Of(Engine);
-        if (ui == null || !ui.Input.Cancel || ui.OpenDropdown != null) return;
-        if (mMCScript is { isStarting: true }) return;
-        BackToList();
+        if (ui == null || ui.OpenDropdown != null || mMCScript is { isStarting: true }) return;
+        if (ui.Input.Cancel)
+        {
+            BackToList();
+            return;
+        }
+        if (activePanel == "ChooseCharacter" && mMCScript != null && ui.Input.Navigate is NavigateDirection.Left or NavigateDirection.Right)
+        {
+            mMCScript.ChangeChar(ui.Input.Navigate == NavigateDirection.Right);
+            _focusBeforeTurn = ui.EventSystem?.Selected;
+        }
+    }
+
+    protected override void LateUpdate()
+    {
+        if (_focusBeforeTurn == null) return;
+        UiSystem.Of(Engine)?.EventSystem?.SetSelected(_focusBeforeTurn);
+        _focusBeforeTurn = null;
     }
 }

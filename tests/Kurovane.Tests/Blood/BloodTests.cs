@@ -194,4 +194,20 @@ public sealed class BloodTests : IDisposable
         Assert.True(evidence["slots"]![0]!["isBloody"]!.GetValue<bool>());
         Assert.Equal("Zero", evidence["bloodSplatterlevel"]!.GetValue<string>());
     }
+    [Fact]
+    public void TheMopInTheHandIsLinkedToThePlayerAndCleansWithItsHead()
+    {
+        var equip = _w.Root.AddComponent<WeaponEquipScript>();
+        equip.interactionScript = _w.Interaction;
+        var model = Engine.CreateTemplateObject("Tool Mop");
+        Engine.CreateTemplateObject("Head", model).Transform.LocalPosition = new Vector3(0f, -1.05f, 0f);
+        equip.toolModels = [new ToolInformation { toolScript = new ToolScript { toolName = "Mop" }, model = model }];
+        equip.CopyTemplates(Engine.CreateObject("Hand", _w.Root));
+        var mop = equip.mopModel!.GetComponentInChildren<MopScript>(includeInactive: true);
+        Assert.NotNull(mop);
+        Assert.True(mop.isInitialized);
+        Assert.Same(_w.Interaction, mop.interactionScript);
+        Assert.True(mop.GetComponent<BoxCollider>()!.IsTrigger);
+        Assert.Equal(-1.05f, mop.Transform.LocalPosition.Y, 3);
+    }
 }

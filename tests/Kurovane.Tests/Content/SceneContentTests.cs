@@ -168,8 +168,9 @@ public sealed class SceneContentTests
 
         AssertAt(Tagged(e, "Sink"), new Vector3(-27.7f, 0, -35), new Vector3(-27.7f, 0, -33.5f), new Vector3(-27.7f, 0, -32), new Vector3(-14.3f, 0, -34), new Vector3(-14.3f, 0, -32.5f));
         AssertAt(Tagged(e, "Shower"), new Vector3(-13, 0, -35.5f), new Vector3(-11.5f, 0, -35.5f), new Vector3(-10, 0, -35.5f));
-        AssertAt(Tagged(e, "TrashCan"), new Vector3(-20, 0, -29.4f), new Vector3(10, 0, -29.4f), new Vector3(0, 0, -40), new Vector3(15, 0, -70));
+        AssertAt(Tagged(e, "TrashCan"), new Vector3(-20, 0, -29.4f), new Vector3(10, 0, -29.4f), new Vector3(0, 0, -40), new Vector3(15, 0, -70), new Vector3(26.6f, 0, -12.5f));
         foreach (var station in Tagged(e, "Sink").Concat(Tagged(e, "Shower")).Concat(Tagged(e, "TrashCan"))) Assert.NotNull(station.GetComponent<BoxCollider>());
+        foreach (var can in Tagged(e, "TrashCan")) Assert.NotNull(can.GetComponent<TrashCanScript>());
 
         // Every doorway: a tagged door with a trigger for characters and a leaf that collides, passable while closed.
         var doors = e.FindObjectsOfType<NavDoor>().ToList();

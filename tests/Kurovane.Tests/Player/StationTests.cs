@@ -129,8 +129,14 @@ public sealed class StationTests : IDisposable
         Assert.False(_w.Mover.gravity);
         Assert.True(Vector3.Distance(_w.Root.Transform.Position, desk.Transform.Position + new Vector3(0f, 0.5f, 0f)) < 1e-3f);
         Assert.True(Vector3.Distance(_w.Root.Transform.Forward, Vector3.UnitX) < 1e-3f);
-        // The lesson takes the player over from here; at a desk of no lesson she may stand up again.
-        if (lesson) return;
+        // The lesson takes the player over from here and frees her at its end without standing her up: the desk blocks again.
+        if (lesson)
+        {
+            S.isSitting = false;
+            _w.Step();
+            Assert.False(desk.IsTrigger);
+            return;
+        }
 
         var seated = _w.Root.Transform.Position;
         Hold();

@@ -137,3 +137,42 @@ public sealed class ConclusionTests
         Assert.Equal((2, 0, false, (string?)null), (day.Carrier.notKillingRivalStreak, day.Carrier.KillingRivalStreak, day.Carrier.wasRivalKilled, day.Carrier.currentRival));
     }
 }
+
+/// <summary>The conclusion screen at the gate: its lines one after the other in real time, then the controls of its verdict.</summary>
+public sealed class ConclusionScreenTests
+{
+    [Theory]
+    [InlineData(1, false, true, "Completed")]
+    [InlineData(2, true, false, "WereArrested")]
+    public void Walking_out_of_the_gate_shows_the_conclusion_and_then_the_controls_of_its_verdict(int witnesses, bool caughtControls, bool homeControl, string outcome)
+    {
+        using var day = new DayWorld();
+        day.Engine.Step(TestWorld.FrameTime);
+        day.MakeRival(day.Character("Miora"));
+        day.Game.listOfStudentsWhoDiedThisDay.Add("Miora");
+        day.Game.deadStudents.Add("Miora");
+        for (int i = 0; i < witnesses; i++) day.Character("W" + i, witness: true);
+        day.Game.conclusion = day.Engine.CreateObject("Conclusion");
+        day.Game.conclusion.SetActive(false);
+        day.Game.finalButton1 = day.Engine.CreateObject("Restart", day.Game.conclusion);
+        day.Game.finalButton2 = day.Engine.CreateObject("Menu", day.Game.conclusion);
+        day.Game.finalButton3 = day.Engine.CreateObject("Home", day.Game.conclusion);
+        var playerscript = day.Engine.CreateObject("Player").AddComponent<ThirdPersonCam>();
+        day.Game.playerscript = playerscript;
+
+        day.Game.OnPlayerLeftSchool();
+        day.Game.OnPlayerLeftSchool();
+
+        Assert.True(day.Game.conclusion.ActiveSelf);
+        Assert.True(playerscript.halted);
+        Assert.False(day.Game.interactionScript!.Enabled);
+        Assert.Equal(1, day.Carrier.KillingRivalStreak);
+        day.World.RunSeconds(4f, 0.05f);
+        Assert.False(day.Game.finalButton3.ActiveSelf || day.Game.finalButton1.ActiveSelf);
+        day.World.RunSeconds(1f, 0.05f);
+
+        Assert.Equal(outcome, day.Game.conclusionOutcome);
+        Assert.Equal((caughtControls, caughtControls, homeControl),
+            (day.Game.finalButton1.ActiveSelf, day.Game.finalButton2.ActiveSelf, day.Game.finalButton3.ActiveSelf));
+    }
+}

@@ -163,4 +163,29 @@ public sealed class MainMenuTests : IDisposable
         Assert.Equal("Settings", menu.activePanel);
         Assert.Equal("Dropdown", ui.EventSystem.Selected!.GameObject.Name);
     }
+
+    [Fact]
+    public void Left_and_right_in_the_character_selection_turn_to_the_next_girl_and_keep_the_focus()
+    {
+        var engine = NewRun();
+        var chooser = engine.CreateObject("CharacterSelection").AddComponent<MainMenuCharacterScript>();
+        chooser.charModels = Enumerable.Range(0, 6).Select(i => new StudentInformation { NPC = new NPCScript { npcName = "Girl " + i }, model = engine.CreateTemplateObject("Girl " + i) }).ToArray();
+        var menuObject = engine.CreateObject("MainMenu");
+        menuObject.SetActive(false);
+        var menu = menuObject.AddComponent<MainMenuScript>();
+        menu.mMCScript = chooser;
+        menuObject.SetActive(true);
+        engine.RunFrames(2);
+        menu.OpenPanel("ChooseCharacter");
+        engine.RunFrames(20);
+        var ui = UiSystem.Of(engine)!;
+        Assert.Equal("Start", ui.EventSystem!.Selected!.GameObject.Name);
+        int before = chooser.activeCh;
+
+        ((ScriptedUiInput)ui.Input).PressNavigate(NavigateDirection.Right);
+        engine.Step(1f / 60f);
+        Assert.Equal((before + 1) % 6, chooser.activeCh);
+        Assert.Equal("Start", ui.EventSystem.Selected!.GameObject.Name);
+        Assert.Equal(chooser.CurrentName, engine.FindPath("/Canvas/MainMenuScreen/ChooseCharacter/CharacterName")!.GetComponent<Label>()!.Text);
+    }
 }
