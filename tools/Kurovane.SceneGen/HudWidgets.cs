@@ -94,8 +94,8 @@ public static class HudWidgets
             .With(C.Of("Image", new JsonObject { ["Color"] = "#000000A6" }))
             .WithGame(types, "TipScript",
                 ("tipText", GameTypes.Ref(TipPath + "/Panel/Text")),
-                ("tipButton", GameTypes.Ref(TipPath + "/Panel/Button")),
-                ("buttonText", GameTypes.Ref(TipPath + "/Panel/Button/Caption")),
+                ("tipButton", GameTypes.Ref(TipPath + "/Panel/TipButton")),
+                ("buttonText", GameTypes.Ref(TipPath + "/Panel/TipButton/Caption")),
                 ("hideTipButtonLStr", _ => "Game/TipButtonOk"),
                 ("restartButtonLStr", _ => "Game/TipButtonRestart"),
                 ("endingButtonLStr", _ => "Game/MainMenu"))
@@ -105,7 +105,7 @@ public static class HudWidgets
                     new Obj("Rule").With(Rect([0.5, 0], [0.5, 0], Middle, [0, 0], [1200, 6]))
                         .With(C.Of("Image", new JsonObject { ["Color"] = "#A3202E", ["RaycastTarget"] = false })),
                     Label("Text", TopLeft, BottomRight, [0.5, 0], [0, 40], [-100, -190], 42, "Center", bold: false, wrap: true, anchorMaxY: 1),
-                    Button(TipPath + "/Panel/Button", "Button", [0.5, 1], [0, -90], "")));
+                    Button(TipPath + "/Panel/TipButton", "TipButton", [0.5, 1], [0, -90], "")));
     }
 
     // The rival's picture and the announcement, with a close control; it holds the player until closed.

@@ -21,7 +21,7 @@ public static class Palette
         new("ClockHand", "#2B2A2E"),
         new("SchoolRoof", "#8E4A3A"),
         new("RoofTop", "#8F918D"),
-        new("Ceiling", "#F7F4EC", 0.3),
+        new("Ceiling", "#F7F4EC", 0.75),
         new("ClassFloor", "#EDCB98", Texture: "Textures/Boards", WorldUv: 2.4),
         new("CorridorFloor", "#A8B8CA", Texture: "Textures/Vinyl", WorldUv: 3.0),
         new("CorridorStripe", "#E4DCC2"),

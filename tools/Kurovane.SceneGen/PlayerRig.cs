@@ -20,8 +20,6 @@ public static class PlayerRig
                 ["Center"] = new V3(0, 0, 0).ToJson(),
                 ["Height"] = 1.9,
                 ["Radius"] = 0.3,
-                // The crowd walks round her; nobody shoves her about.
-                ["PushedByKinematic"] = false,
             }))
             .With(C.Of("AudioSource"))
             .With(C.Of("BlobShadow"));

@@ -183,6 +183,7 @@ public static class Templates
 
     private static Obj TrashCan(GameTypes types) => new Obj("TrashCan").Tagged("TrashCan")
         .WithGame(types, "TrashCanScript")
+        .WithGame(types, "GObjectNameScript", ("labelText", _ => "Game/LabelTrashCan"))
         .With(C.Box(new V3(0, 0.45, 0), new V3(0.56, 0.9, 0.56)))
         .With(C.Obstacle(new V3(0, 0.45, 0), new V3(0.56, 0.9, 0.56)))
         .Add(

@@ -6,8 +6,8 @@ namespace Kurovane.Platform;
 public sealed class DesktopHost
 {
     /// <summary>The smallest window the player can drag it to; the interface is laid out to read down to this size.</summary>
-    public const int MinimumWidth = 640;
-    public const int MinimumHeight = 360;
+    public const int MinimumWidth = 960;
+    public const int MinimumHeight = 540;
 
     private readonly DesktopHostOptions _options;
 

@@ -20,6 +20,10 @@ public sealed partial class PhysicsWorld
     private int _queryCollideLayer = -1;
     private bool _queryStaticOnly;
 
+    // Kinematic bodies a controller that they may not push stood inside when its move began: its sweeps pass through
+    // them, so a person who walked into her does not hold her where she is either.
+    private readonly List<Collider> _overlappedMovers = new();
+
     /// <summary>The nearest collider along a ray, on the layers of <paramref name="layerMask"/>. A ray starting inside a collider does not hit it.</summary>
     public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, out RaycastHit hit, bool queryTriggers = false)
     {
@@ -269,6 +273,7 @@ public sealed partial class PhysicsWorld
     {
         var capsule = new SupportPrimitives.Capsule(radius, halfLength);
         var identity = JQuaternion.Identity;
+        _overlappedMovers.Clear();
         for (int it = 0; it < iterations; it++)
         {
             _candidates.Clear();
@@ -279,7 +284,6 @@ public sealed partial class PhysicsWorld
             for (int i = 0; i < _candidates.Count; i++)
             {
                 if (_candidates[i] is not IColliderShape cs || !BlocksController(self, cs.Owner)) continue;
-                if (!self.PushedByKinematic && cs.Owner.Attached != null) continue;
                 var s = cs.Owner.Shape!;
                 var body = s.RigidBody!;
                 var jp = position.ToJ();
@@ -287,6 +291,11 @@ public sealed partial class PhysicsWorld
                 var bp = body.Position;
                 if (!NarrowPhase.MprEpa(capsule, s, identity, orientation, jp, bp, out _, out _, out var n, out float depth)) continue;
                 if (depth <= 1e-5f) continue;
+                if (!self.PushedByKinematic && cs.Owner.Attached != null)
+                {
+                    if (!_overlappedMovers.Contains(cs.Owner)) _overlappedMovers.Add(cs.Owner);
+                    continue;
+                }
                 // The normal points from the capsule into the other shape; moving the capsule against it separates them.
                 var away = -n.ToV();
                 if (Vector3.Dot(away, push) < depth) push += away * (depth - MathF.Max(0f, Vector3.Dot(away, push)));
@@ -317,6 +326,7 @@ public sealed partial class PhysicsWorld
         if (o == _queryIgnore) return false;
         if (_queryCollideLayer >= 0 && !Layers.Collides(_queryCollideLayer, o.GameObject.Layer)) return false;
         if (_queryStaticOnly && (o.Group != null || (o.Attached != null && !o.Attached.IsKinematic))) return false;
+        if (_queryStaticOnly && o.Attached != null && _overlappedMovers.Contains(o)) return false;
         return true;
     }
 

@@ -80,16 +80,26 @@ public partial class NPCColliderScript
     private void Meter(Func<IEnumerator> reaction, string logText)
     {
         lastSighting = logText;
-        Engine.Log.Info(interactable!.NpcName + logText);
-        if (detectionArrow != null && PlayerBody != null) detectionArrow.ActivateArrow(interactable, PlayerBody.Position, reaction);
+        Engine.Log.Info(LogLine(logText));
+        if (detectionArrow != null && PlayerBody != null) detectionArrow.ActivateArrow(interactable!, PlayerBody.Position, reaction);
     }
 
     private void Start(IEnumerator reaction, string logText)
     {
         lastSighting = logText;
-        Engine.Log.Info(interactable!.NpcName + logText);
-        interactable.StartRoutine(reaction);
+        Engine.Log.Info(LogLine(logText));
+        interactable!.StartRoutine(reaction);
     }
+
+    // A watched player is logged at every look; the character's lines are made once each, not four times a second.
+    private string LogLine(string text)
+    {
+        _lines ??= new Dictionary<string, string>(4, StringComparer.Ordinal);
+        if (!_lines.TryGetValue(text, out var line)) _lines[text] = line = interactable!.NpcName + text;
+        return line;
+    }
+
+    private Dictionary<string, string>? _lines;
 
     /// <summary>True when nothing of the structure lies between the character's eyes and the target.</summary>
     public bool CheckIfTargetVisible(Transform target)

@@ -114,16 +114,23 @@ public partial class DialogueScript : Component
         pauseMenu?.OnNPCTalking(true);
     }
 
-    // Stands on the player and turns about the vertical so that its forward points at the student.
+    /// <summary>How far behind the player the close-up's frame stands, so that her head does not fill the picture.</summary>
+    public const float CloseUpSetBack = 0.35f;
+
+    // Stands just behind the player and turns about the vertical so that its forward points at the student.
     private void FaceStudent(Vector3 studentPosition)
     {
         var anchor = playertransform?.Transform.Position ?? Transform.Position;
-        Transform.Position = anchor;
         var d = studentPosition - anchor;
         d.Y = 0f;
-        if (d.LengthSquared() < 1e-12f) return;
+        if (d.LengthSquared() < 1e-12f)
+        {
+            Transform.Position = anchor;
+            return;
+        }
         float yaw = MathF.Atan2(d.X, d.Z) * (180f / MathF.PI);
         Transform.EulerAngles = new Vector3(0f, yaw, 0f);
+        Transform.Position = anchor - Vector3.Normalize(d) * CloseUpSetBack;
     }
 
     private void PlaceCloseUp()

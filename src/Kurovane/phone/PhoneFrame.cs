@@ -10,7 +10,7 @@ namespace Kurovane;
 public sealed class PhoneFrame : Component
 {
     public Vector2 smallSize = new(440f, 780f);
-    public Vector2 bigSize = new(760f, 900f);
+    public Vector2 bigSize = new(760f, 820f);
 
     /// <summary>Gap between the phone and the screen's bottom right corner while it is up.</summary>
     public Vector2 margin = new(60f, 40f);

@@ -25,7 +25,8 @@ public static class InventoryHudBuilder
     {
         var engine = script.Engine;
         var canvasObj = engine.CreateObject("InventoryCanvas");
-        canvasObj.AddComponent<Canvas>().SortOrder = 4;
+        // Under the scene's own interface, so that its windows and fades (game over, the day's card) cover the bar.
+        canvasObj.AddComponent<Canvas>().SortOrder = -1;
         var screen = Rect(engine, "Screen", canvasObj);
         screen.StretchToParent();
         var panel = Rect(engine, "Inventory", screen.GameObject);

@@ -35,6 +35,7 @@ public static class GameSetup
         UiSystem.Install(engine, headless: !windowed);
         CharacterDebugView.Install(engine, headless: !windowed);
         if (windowed) DetectionArrowDrawPass.Install(engine);
+        VisionDebugView.Install(engine, headless: !windowed);
         bool soundDevice = windowed && HasSoundHardware();
         if (windowed && !soundDevice) engine.Log.Info("No sound card found; the game runs silent.");
         AudioSystem.Install(engine, enableDevice: soundDevice);

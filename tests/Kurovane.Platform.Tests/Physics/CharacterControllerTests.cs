@@ -132,5 +132,11 @@ public class CharacterControllerTests
         float moved = new Vector2(cc.Transform.Position.X, cc.Transform.Position.Z).Length();
         if (pushed) Assert.True(moved > 0.3f, $"only shoved {moved} m");
         else Assert.True(moved < 0.01f, $"shoved {moved} m");
+
+        // Caught inside the walker as he stops, she still walks out of him by herself.
+        var before = cc.Transform.Position;
+        walker.Transform.Position = new Vector3(cc.Transform.Position.X + 0.2f, 0.9f, cc.Transform.Position.Z);
+        Walk(s, cc, new Vector3(0f, 0f, 2f), 60);
+        Assert.True(cc.Transform.Position.Z - before.Z > 1.5f, $"held at {cc.Transform.Position}");
     }
 }

@@ -21,6 +21,7 @@ public class PlayerAvatarSetupTests
         game.interactionScript = w.Interaction;
         game.gameTimeScript = w.Engine.CreateObject("Clock").AddComponent<InGameTime>();
         game.desks = w.Engine.CreateObject("Desks");
+        game.phoneScript = w.Engine.CreateObject("Phone").AddComponent<PhoneScript>();
         return (w, game);
     }
 
@@ -62,6 +63,9 @@ public class PlayerAvatarSetupTests
         Assert.All(w.Mover.bloodSplatterableMats, m => Assert.Equal(0f, m.GetFloat(MaterialProperties.Dirtiness)));
         Assert.NotNull(avatar.GetComponent<StepSoundScript>());
         Assert.Single(game.modelvisuals);
+        // The phone's camera hides and shows this avatar and poses her for selfies.
+        Assert.Same(avatar, game.phoneScript!.playerModel);
+        Assert.Same(avatar.GetComponent<Animator>(), game.phoneScript.playerAnim);
     }
 
     [Fact]

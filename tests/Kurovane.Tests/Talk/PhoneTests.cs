@@ -74,6 +74,19 @@ public sealed class PhoneTests : IDisposable
     }
 
     [Fact]
+    public void The_phone_stays_away_while_the_pause_menu_is_open()
+    {
+        var pause = _w.Engine.CreateObject("PauseMenu").AddComponent<PauseMenu>();
+        P.pauseMenu = pause;
+        pause.isInPauseMenu = true;
+        P.TogglePhone();
+        Assert.False(P.isPhoneActive);
+        pause.isInPauseMenu = false;
+        P.TogglePhone();
+        Assert.True(P.isPhoneActive);
+    }
+
+    [Fact]
     public void Bringing_the_phone_up_lets_go_of_a_pulled_corpse()
     {
         _w.Interaction.isPullingACorpse = true;
@@ -114,6 +127,18 @@ public sealed class PhoneTests : IDisposable
         P.ComeToMainMenu();
         P.OpenRivalContact();
         Assert.Equal("Miora Kasugane", P.myRivalContentCaption!.Text);
+    }
+
+    [Theory]
+    [InlineData(GameScript.GameMode.Yandere, "PhoneMyRival")]
+    [InlineData(GameScript.GameMode.Yangire, "PhoneMyVictim")]
+    public void The_rival_page_is_worded_by_the_game_mode(GameScript.GameMode mode, string key)
+    {
+        _w.Game.infoHandler = NewGameStarter.FindOrCreateCarrier(_w.Engine);
+        _w.Game.infoHandler.gameMode = mode;
+        _w.Game.ChangeMyRivalText();
+        Assert.Equal(_w.Text(key), _w.Game.myRivalPhoneText!.Text);
+        Assert.Equal(_w.Text(key), _w.Game.myRivalPhoneContentText!.Text);
     }
 
     [Fact]

@@ -51,9 +51,26 @@ public sealed class ScriptedPlayerTests : IDisposable
         Assert.Equal(Vector2.Zero, _w.Engine.GetSystem<InputSystem>()!.GetGamepadAxis(GamepadAxis.LeftX) * Vector2.One);
     }
 
+    [Fact]
+    public void A_walk_steps_round_an_obstacle_the_navigation_mesh_does_not_know()
+    {
+        // A screen across the way, square to it, that only physics knows of (like an open door's leaf).
+        var screen = _w.Engine.CreateObject("Screen");
+        screen.Transform.Position = new Vector3(3f, 1f, -3f);
+        screen.Transform.Rotation = MathUtil.FromEulerDegrees(new Vector3(0f, 45f, 0f));
+        screen.AddComponent<BoxCollider>().Size = new Vector3(3f, 2f, 0.3f);
+        _w.Thing("Far Post", new Vector3(6f, 0f, -6f));
+
+        var player = Play("walk to \"Far Post\" near 0.8 within 30");
+
+        Assert.True(player.Finished, player.Failure);
+        Assert.InRange(PlaytestContext.FlatDistance(_w.Root.Transform.Position, new Vector3(6f, 0f, -6f)), 0f, 1.1f);
+    }
+
     [Theory]
     [InlineData("walk to Nobody", 1, "there is no character or object named \"Nobody\"")]
     [InlineData("wait 0.1\nwalk to Post within 0.5", 2, "did not reach Post within 0.5 s (still ")]
+    [InlineData("walk to Post within 0.5 # held", 1, "did not reach Post within 0.5 s (still 7.0 m away; she is held in place")]
     [InlineData("# first a comment\n\nexpect clock.worldTime == 805", 3, "clock is null, so it has no worldTime")]
     [InlineData("expect player.halted == true", 1, "expected player.halted == true, but it is false")]
     [InlineData("expect player.nose == 1", 1, "player.nose is not in the state; player has position, heading, facing, halted")]
@@ -63,6 +80,7 @@ public sealed class ScriptedPlayerTests : IDisposable
     [InlineData("wait until 0805 within 1", 1, "no school clock ran for 1 s, so it never showed 8:05")]
     public void A_step_that_cannot_be_done_stops_the_run_naming_the_line_and_why(string text, int line, string reason)
     {
+        _w.Mover.halted = text.EndsWith("# held", StringComparison.Ordinal);
         var player = Play(text);
 
         Assert.False(player.Finished);
@@ -104,6 +122,16 @@ public sealed class ScriptedPlayerTests : IDisposable
         Assert.Equal((1, 1, 1, 1), (dropFrames, slotStarts, screenshots, pauses));
         Assert.True(f3);
         Assert.False(_w.Input.IsKeyDown(Key.Q) || _w.Input.IsKeyDown(Key.F3) || _w.Input.IsKeyDown(Key.LeftCtrl));
+    }
+
+    [Fact]
+    public void A_step_left_waiting_behind_a_paused_game_fails_after_a_minute_of_real_time()
+    {
+        _w.Engine.Time.TimeScale = 0f;
+        var player = Play("wait 1\nwait 1", frames: 5000);
+
+        Assert.Equal("t.play:1: the game stood still for 60 s of real time (paused, or a window holds it) while this step waited", player.Failure);
+        Assert.InRange(_w.Engine.Time.RealTime, 60.0, 61.0);
     }
 
     [Fact]

@@ -142,4 +142,60 @@ public sealed class HudWidgetTests : IDisposable
         _w.Engine.Step(Frame);
         Assert.True(Vector3.Distance(Vector3.UnitX, arrow.Transform.Forward) < 1e-3f, $"forward {arrow.Transform.Forward}");
     }
+
+    [Fact]
+    public void AFloatingNameShowsOverItsObjectOnlyWhileThePlayerIsNear()
+    {
+        var camObject = _w.Engine.CreateObject("Main Camera");
+        camObject.Tag = "MainCamera";
+        camObject.Transform.Position = new Vector3(0f, 1.5f, -6f);
+        camObject.AddComponent<Camera>();
+        var player = _w.Engine.CreateObject("Player");
+        player.Transform.Position = new Vector3(0f, 0f, -5f);
+        var bin = _w.Engine.CreateObject("Trash Can West");
+        var name = bin.AddComponent<GObjectNameScript>();
+        _w.Engine.Step(Frame);
+        _w.Engine.Step(Frame);
+        Assert.Equal("Trash Can West", name.text!.Text);
+        Assert.False(name.text.Enabled);
+
+        player.Transform.Position = new Vector3(0f, 0f, -2f);
+        _w.Engine.Step(Frame);
+        Assert.True(name.text.Enabled);
+        var expected = Camera.GetMain(_w.Engine)!.WorldToScreenPoint(new Vector3(0f, 0.5f, 0f));
+        var rect = name.text.GetComponent<RectTransform>()!;
+        Assert.True(Vector2.Distance(new Vector2(expected.X, expected.Y), rect.AnchoredPosition * rect.Scale) < 1f);
+    }
+
+    [Fact]
+    public void AMapIconLiesFlatHighOverItsCharacterWhicheverWaySheFaces()
+    {
+        var character = _w.Engine.CreateObject("Aki");
+        character.Transform.Position = new Vector3(3f, 0f, 4f);
+        character.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 1.2f);
+        var icon = _w.Engine.CreateObject("Icon", character).AddComponent<StudentMapIconScript>();
+        _w.Engine.Step(Frame);
+        var flat = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
+        Assert.True(MathF.Abs(Quaternion.Dot(flat, icon.Transform.Rotation)) > 0.9999f);
+        Assert.Equal(new Vector3(3f, icon.mapHeight, 4f), icon.Transform.Position);
+    }
+
+    [Fact]
+    public void ABlackFadeTakesExactlyOneSecondOfGameTimeAndStandsStillWhilePaused()
+    {
+        var fade = _w.Engine.CreateObject("Fade").AddComponent<UIAnimationFunctions>();
+        fade.image = fade.GameObject.AddComponent<Image>();
+        fade.TriggerImage();
+        Assert.Equal(0f, fade.image.Color.A);
+        _w.Engine.Time.TimeScale = 0f;
+        Seconds(2f);
+        Assert.Equal(0f, fade.image.Color.A);
+        Assert.True(fade.isActive);
+        _w.Engine.Time.TimeScale = 1f;
+        Seconds(0.5f);
+        Assert.InRange(fade.image.Color.A, 0.45f, 0.55f);
+        Seconds(0.5f);
+        Assert.Equal(1f, fade.image.Color.A, 3);
+        Assert.False(fade.isActive);
+    }
 }

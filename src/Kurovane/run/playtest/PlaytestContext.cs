@@ -80,6 +80,10 @@ public sealed class PlaytestContext
         Controls.Stick(new Vector2(MathF.Sin(relative), MathF.Cos(relative)));
     }
 
+    /// <summary>", and she is held in place" when something holds the player (a window, an arrest, an action), for messages of steps that move her.</summary>
+    public static string HeldNote(ThirdPersonCam player) =>
+        player.halted ? "; she is held in place (a window open, an action under way, or caught)" : !player.Enabled ? "; she cannot move (knocked out)" : "";
+
     /// <summary>Flat distance between two points, ignoring height.</summary>
     public static float FlatDistance(Vector3 a, Vector3 b) => (b - a).Flat().Length();
 

@@ -13,6 +13,10 @@ public sealed class ScriptedPlayer : EngineSystem
     private PlaytestContext _context = null!;
     private int _index;
     private bool _begun;
+    private double _stillSince = -1;
+
+    /// <summary>Real seconds a step may wait while game time stands still (a paused game, a window that holds it) before it fails.</summary>
+    public const double StandStillSeconds = 60;
 
     private ScriptedPlayer(PlaytestScript script, ScriptedInputBackend input, bool quitWhenDone)
     {
@@ -55,7 +59,11 @@ public sealed class ScriptedPlayer : EngineSystem
                 _begun = true;
                 step.Begin(_context);
             }
-            if (!step.Tick(_context)) return;
+            if (!step.Tick(_context))
+            {
+                WatchForStandStill();
+                return;
+            }
         }
         catch (PlaytestException ex)
         {
@@ -64,12 +72,26 @@ public sealed class ScriptedPlayer : EngineSystem
         }
         step.Release(_context);
         _begun = false;
+        _stillSince = -1;
         // The next step starts next frame, so that a key let go here is seen up before it may be pressed again.
         if (++_index < _script.Steps.Count) return;
         Finished = true;
         Engine.Log.Info($"The playtest {_script.File} is done.");
         if (QuitWhenDone) Engine.Quit();
         else Engine.Log.Info("The controls are yours.");
+    }
+
+    // Game-time timeouts stand still with the game: a step left waiting behind a pause would wait for ever.
+    private void WatchForStandStill()
+    {
+        if (Engine.Time.DeltaTime > 0f)
+        {
+            _stillSince = -1;
+            return;
+        }
+        if (_stillSince < 0) _stillSince = Engine.Time.RealTime;
+        if (Engine.Time.RealTime - _stillSince < StandStillSeconds) return;
+        throw new PlaytestException($"the game stood still for {StandStillSeconds:0} s of real time (paused, or a window holds it) while this step waited");
     }
 
     private void Fail(PlaytestStep step, string reason)

@@ -42,7 +42,7 @@ public sealed class FaceStep : PlaytestStep
             return true;
         }
         _elapsed += context.DeltaTime;
-        if (_elapsed > _within) throw new PlaytestException($"could not turn to face {_name} within {_within.ToString(CultureInfo.InvariantCulture)} s (still {off:0} degrees off)");
+        if (_elapsed > _within) throw new PlaytestException($"could not turn to face {_name} within {_within.ToString(CultureInfo.InvariantCulture)} s (still {off:0} degrees off{PlaytestContext.HeldNote(player)})");
         context.PushTowards(player, _target.Transform.Position - player.Transform.Position);
         return false;
     }

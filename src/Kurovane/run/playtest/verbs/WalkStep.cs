@@ -27,6 +27,16 @@ public sealed class WalkStep : PlaytestStep
     private Vector3 _plannedFor;
     private SceneObject? _target;
     private float _openingDoor;
+    private Vector3 _progressFrom;
+    private float _progressTime;
+    private float _sidestep;
+    private float _sideSign = 1f;
+    private int _stuckTimes;
+
+    /// <summary>How long she may push without getting anywhere before she steps aside, as a person gets round someone.</summary>
+    private const float StuckSeconds = 1f;
+    private const float StuckDistance = 0.15f;
+    private const float SidestepSeconds = 0.5f;
 
     /// <summary>A little longer than the hold the interaction needs.</summary>
     private const float DoorHoldSeconds = 1.15f;
@@ -49,6 +59,10 @@ public sealed class WalkStep : PlaytestStep
         _target = context.FindTarget(_name);
         _elapsed = 0f;
         _corners.Clear();
+        _progressTime = 0f;
+        _sidestep = 0f;
+        _stuckTimes = 0;
+        _progressFrom = context.Player.Transform.Position;
         if (_run) context.Controls.HoldAction("Run");
     }
 
@@ -64,7 +78,7 @@ public sealed class WalkStep : PlaytestStep
         _elapsed += context.DeltaTime;
         if (_elapsed > _within)
         {
-            throw new PlaytestException($"did not reach {_name} within {_within.ToString(CultureInfo.InvariantCulture)} s (still {distance.ToString("0.0", CultureInfo.InvariantCulture)} m away)");
+            throw new PlaytestException($"did not reach {_name} within {_within.ToString(CultureInfo.InvariantCulture)} s (still {distance.ToString("0.0", CultureInfo.InvariantCulture)} m away{PlaytestContext.HeldNote(player)})");
         }
         if (OpeningDoor(context, player)) return false;
         _sincePlan += context.DeltaTime;
@@ -72,25 +86,53 @@ public sealed class WalkStep : PlaytestStep
 
         while (_corners.Count > 1 && PlaytestContext.FlatDistance(from, _corners[0]) < CornerReached) _corners.RemoveAt(0);
         var next = _corners.Count > 0 ? _corners[0] : goal;
-        context.PushTowards(player, next - from);
+        context.PushTowards(player, Around(context, from, (next - from).Flat()));
         return false;
+    }
+
+    // Pushed against something the path does not know (a door leaf, a crowd), she steps to one side, a little longer
+    // each time she is still stuck, and tries the other side after three tries.
+    private Vector3 Around(PlaytestContext context, Vector3 from, Vector3 way)
+    {
+        if (_sidestep > 0f)
+        {
+            _sidestep -= context.DeltaTime;
+            if (_sidestep <= 0f) _progressFrom = from;
+            return Vector3.Cross(way, Vector3.UnitY) * _sideSign;
+        }
+        _progressTime += context.DeltaTime;
+        if (PlaytestContext.FlatDistance(_progressFrom, from) >= StuckDistance)
+        {
+            _progressFrom = from;
+            _progressTime = 0f;
+            _stuckTimes = 0;
+        }
+        else if (_progressTime >= StuckSeconds)
+        {
+            _progressTime = 0f;
+            _stuckTimes++;
+            if (_stuckTimes % 3 == 0) _sideSign = -_sideSign;
+            _sidestep = SidestepSeconds * (1 + (_stuckTimes - 1) % 3);
+            _sincePlan = ReplanSeconds;
+        }
+        return way;
     }
 
     // While a closed door is offered ahead of her, she stops and holds the interaction until it opens.
     private bool OpeningDoor(PlaytestContext context, ThirdPersonCam player)
     {
+        var interaction = player.GetComponent<InteractionScript>() ?? context.Engine.FindObjectOfType<InteractionScript>();
         if (_openingDoor > 0f)
         {
             _openingDoor -= context.DeltaTime;
-            // Let go as soon as the offer is no longer the door (someone stepped closer): the hold would talk to her.
-            var offered = (player.GetComponent<InteractionScript>() ?? context.Engine.FindObjectOfType<InteractionScript>())?.offeredAction;
-            if (offered != InteractionScript.ButtonType.Door) _openingDoor = 0f;
-            if (_openingDoor > 0f) return true;
+            // Someone stepping between her and the door changes what the hold would do: let go at once.
+            bool stillTheDoor = interaction is { offeredAction: InteractionScript.ButtonType.Door };
+            if (_openingDoor > 0f && stillTheDoor) return true;
+            _openingDoor = 0f;
             context.Controls.ReleaseAll();
             if (_run) context.Controls.HoldAction("Run");
             return false;
         }
-        var interaction = player.GetComponent<InteractionScript>() ?? context.Engine.FindObjectOfType<InteractionScript>();
         if (interaction is not { offeredAction: InteractionScript.ButtonType.Door, nearADoor: { } doorCollider }) return false;
         var door = doorCollider.GetComponent<DoorScriptNew>() ?? doorCollider.GetComponentInParent<DoorScriptNew>();
         if (door == null || door.GetAnimBool) return false;
