@@ -53,7 +53,7 @@ public partial class PhoneScript
                 text2_1?.SetActive(false);
                 text3?.SetActive(true);
             }
-            playerAnim?.SetBool("FrontCameraOn", false);
+            SelfiePose(false);
         }
         else
         {
@@ -66,8 +66,17 @@ public partial class PhoneScript
                 text2_1?.SetActive(true);
                 text3?.SetActive(true);
             }
-            playerAnim?.SetBool("FrontCameraOn", true);
+            SelfiePose(true);
         }
+    }
+
+    // She holds the phone up at arm's length for a selfie; the phone flag keeps the pose until it is put down.
+    private void SelfiePose(bool on)
+    {
+        if (playerAnim == null) return;
+        playerAnim.SetBool(PlayerAnimatorController.FrontCameraOn, on);
+        playerAnim.SetBool(PlayerAnimatorController.Phone, on);
+        if (on) playerAnim.Play(StandardClips.Selfie, 0.2f);
     }
 
     /// <summary>Enables the rig of a view; the camera driver moves the main camera there.</summary>
