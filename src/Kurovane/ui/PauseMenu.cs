@@ -55,6 +55,8 @@ public partial class PauseMenu : Component
     private Action<InputAction.CallbackContext>? _onPause, _onPhone, _onClosePhone, _onHideCanvas;
     private bool _subscribed;
     private bool? _cursorVisible;
+    // The time scale the pause stopped (a game-over window holds it at 0, being knocked out slows it).
+    private float _timeScaleBeforePause = 1f;
 
     private bool IsHandheld => Engine.Device.DeviceType == DeviceType.Handheld;
 
@@ -123,6 +125,7 @@ public partial class PauseMenu : Component
             ShowGUI(false);
             DisableScripts(false);
             isInPauseMenu = true;
+            _timeScaleBeforePause = Time.TimeScale;
             Time.TimeScale = 0f;
             CheckChanges();
             PauseMenuLayout.Focus(this, menu);
@@ -136,7 +139,9 @@ public partial class PauseMenu : Component
         ShowGUI(true);
         DisableScripts(true);
         isInPauseMenu = false;
-        Time.TimeScale = 1f;
+        // A window still open keeps time still; one closed behind the overlay has let it run again.
+        bool tipShown = tipWindow != null && tipWindow.GameObject.ActiveInHierarchy;
+        Time.TimeScale = tipShown ? 0f : _timeScaleBeforePause > 0f ? _timeScaleBeforePause : 1f;
     }
 
     public void OpenSettings()

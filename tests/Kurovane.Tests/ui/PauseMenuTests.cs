@@ -80,6 +80,31 @@ public sealed class PauseMenuTests : IDisposable
         Assert.True(_world.Mover.halted);
     }
 
+    // Time as it stood when the pause opened: a game-over window holds it still, being knocked out slows it, and an
+    // OK window closed behind the overlay let it run again.
+    [Theory]
+    [InlineData("game over", 0f)]
+    [InlineData("knocked out", 0.2f)]
+    [InlineData("tip closed while paused", 1f)]
+    public void Resuming_gives_back_the_time_that_ran_before_the_pause(string before, float resumed)
+    {
+        var engine = _world.Engine;
+        var window = engine.CreateObject("TipWindow");
+        window.SetActive(false);
+        var tip = window.AddComponent<TipScript>();
+        _pause.tipWindow = tip;
+        if (before == "knocked out") engine.Time.TimeScale = InteractionScript.KnockedOutTimeScale;
+        else tip.OpenTipWindow("Arrested.", before == "game over" ? TipScript.ButtonTask.RestartGame : TipScript.ButtonTask.HideTip);
+
+        Escape();
+        Assert.True(_pause.isInPauseMenu);
+        Assert.Equal(0f, engine.Time.TimeScale);
+        if (before == "tip closed while paused") tip.CloseWindow();
+        Escape();
+        Assert.False(_pause.isInPauseMenu);
+        Assert.Equal(resumed, engine.Time.TimeScale);
+    }
+
     [Theory]
     [InlineData(false, true)]
     [InlineData(true, false)]
