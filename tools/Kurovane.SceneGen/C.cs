@@ -51,4 +51,15 @@ public static class C
 
     public static JsonObject NavDoor(V3 center, V3 size) =>
         Of("NavDoor", new JsonObject { ["center"] = center.ToJson(), ["size"] = size.ToJson(), ["passableWhenClosed"] = true });
+
+    /// <summary>A screen control's place: anchors and pivot as fractions of its parent, position and size in pixels.</summary>
+    public static JsonObject Rect(double[] anchorMin, double[] anchorMax, double[] pivot, double[] position, double[] size) =>
+        Of("RectTransform", new JsonObject
+        {
+            ["AnchorMin"] = new JsonArray(anchorMin[0], anchorMin[1]),
+            ["AnchorMax"] = new JsonArray(anchorMax[0], anchorMax[1]),
+            ["Pivot"] = new JsonArray(pivot[0], pivot[1]),
+            ["AnchoredPosition"] = new JsonArray(position[0], position[1]),
+            ["SizeDelta"] = new JsonArray(size[0], size[1]),
+        });
 }

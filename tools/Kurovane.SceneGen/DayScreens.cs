@@ -52,7 +52,7 @@ public static class DayScreens
 
     /// <summary>The full-screen black cover the player leaves a scene under.</summary>
     public static Obj FadeTemplate(GameTypes types) => new Obj("ScreenFade")
-        .With(Rect(TopLeft, BottomRight, Middle, [0, 0], [0, 0]))
+        .With(C.Rect(TopLeft, BottomRight, Middle, [0, 0], [0, 0]))
         .With(C.Of("Image", new JsonObject { ["Color"] = "#00000000" }))
         .With(C.Of("ClipPlayer", new JsonObject { ["useUnscaledTime"] = true }))
         .WithGame(types, "FadeCover", ("clips", GameTypes.Ref(".")), ("image", GameTypes.Ref(".")));
@@ -66,11 +66,11 @@ public static class DayScreens
 
     private static Obj ConclusionScreen(GameTypes types)
     {
-        var screen = new Obj("Conclusion").Inactive().With(Rect(TopLeft, BottomRight, Middle, [0, 0], [0, 0]));
-        var background = new Obj("Background").With(Rect(TopLeft, BottomRight, Middle, [0, 0], [0, 0]))
+        var screen = new Obj("Conclusion").Inactive().With(C.Rect(TopLeft, BottomRight, Middle, [0, 0], [0, 0]));
+        var background = new Obj("Background").With(C.Rect(TopLeft, BottomRight, Middle, [0, 0], [0, 0]))
             .With(C.Of("Image", new JsonObject { ["Color"] = "#00000000" }))
             .WithGame(types, "UIAnimationFunctions", ("image", GameTypes.Ref(Conclusion + "/Background")));
-        var rule = new Obj("Rule").With(Rect(Middle, Middle, Middle, [0, 10], [520, 3]))
+        var rule = new Obj("Rule").With(C.Rect(Middle, Middle, Middle, [0, 10], [520, 3]))
             .With(C.Of("Image", new JsonObject { ["Color"] = "#A3202E", ["RaycastTarget"] = false }));
         var results = Label("ResultsText", [0.5, 0.5], [0.5, 0.5], [0.5, 1.0], [0, -20], [1500, 300], 46, "Center", bold: false, bottom: true)
             .WithGame(types, "UIAnimationFunctions", ("text", GameTypes.Ref(Conclusion + "/ResultsText")));
@@ -91,7 +91,7 @@ public static class DayScreens
 
     private static Obj ButtonObj(GameTypes types, string name, string path, string caption, string action, double[] anchor, double x, bool hidden = true) =>
         (hidden ? new Obj(name).Inactive() : new Obj(name))
-            .With(Rect(anchor, anchor, Middle, [x, 0], [440, 96]))
+            .With(C.Rect(anchor, anchor, Middle, [x, 0], [440, 96]))
             .With(C.Of("Image", new JsonObject { ["Color"] = "#FFFFFF1F" }))
             .With(C.Of("Button", new JsonObject
             {
@@ -106,27 +106,27 @@ public static class DayScreens
 
     private static Obj StartCard(GameTypes types)
     {
-        var card = new Obj("StartScreen").Inactive().With(Rect(TopLeft, BottomRight, Middle, [0, 0], [0, 0]))
+        var card = new Obj("StartScreen").Inactive().With(C.Rect(TopLeft, BottomRight, Middle, [0, 0], [0, 0]))
             .With(C.Of("CanvasGroup"))
             .With(C.Of("Animator", new JsonObject { ["useUnscaledTime"] = true }))
             .WithGame(types, "DayScreen", ("animator", GameTypes.Ref(Card)), ("group", GameTypes.Ref(Card)),
                 ("dayPart", GameTypes.Ref(Card + "/Day")), ("nightPart", GameTypes.Ref(Card + "/Night")), ("endingPart", GameTypes.Ref(Card + "/Ending")));
         // The card covers the screen but lets clicks through: it comes and goes by itself.
-        var background = new Obj("Background").With(Rect(TopLeft, BottomRight, Middle, [0, 0], [0, 0]))
+        var background = new Obj("Background").With(C.Rect(TopLeft, BottomRight, Middle, [0, 0], [0, 0]))
             .With(C.Of("Image", new JsonObject { ["Color"] = "#0B0A10", ["RaycastTarget"] = false }));
-        var day = new Obj("Day").With(Rect(TopLeft, BottomRight, Middle, [0, 0], [0, 0])).Add(
+        var day = new Obj("Day").With(C.Rect(TopLeft, BottomRight, Middle, [0, 0], [0, 0])).Add(
             Label("DayName", [0.5, 0.5], [0.5, 0.5], [0.5, 1.0], [0, -10], [1400, 160], 110, "Center", bold: true, bottom: true),
-            new Obj("Thread").With(Rect(Middle, Middle, Middle, [0, 10], [360, 4]))
+            new Obj("Thread").With(C.Rect(Middle, Middle, Middle, [0, 10], [360, 4]))
                 .With(C.Of("Image", new JsonObject { ["Color"] = "#A3202E", ["RaycastTarget"] = false })),
             Label("Date", [0.5, 0.5], [0.5, 0.5], [0.5, 0.0], [0, 40], [1400, 90], 54, "Center", bold: false, top: true, color: "#D9D4E0"),
             PassHint());
-        var ending = new Obj("Ending").Inactive().With(Rect(TopLeft, BottomRight, Middle, [0, 0], [0, 0])).Add(
+        var ending = new Obj("Ending").Inactive().With(C.Rect(TopLeft, BottomRight, Middle, [0, 0], [0, 0])).Add(
             Label("Caption", [0.5, 0.3], [0.5, 0.3], [0.5, 1.0], [0, 0], [1500, 150], 96, "Center", bold: true, bottom: true, color: "#FF8A96"),
-            new Obj("Thread").With(Rect([0.5, 0.3], [0.5, 0.3], Middle, [0, 20], [420, 4]))
+            new Obj("Thread").With(C.Rect([0.5, 0.3], [0.5, 0.3], Middle, [0, 20], [420, 4]))
                 .With(C.Of("Image", new JsonObject { ["Color"] = "#A3202E", ["RaycastTarget"] = false })),
             Label("Text", [0.5, 0.3], [0.5, 0.3], [0.5, 0.0], [0, 60], [1400, 360], 44, "Center", bold: false, top: true, wrap: true),
             ButtonObj(types, "MenuButton", Card + "/Ending/MenuButton", "Game/MainMenu", "BackToMenu", [0.5, 0.84], 0, hidden: false));
-        var night = new Obj("Night").Inactive().With(Rect(TopLeft, BottomRight, Middle, [0, 0], [0, 0])).Add(
+        var night = new Obj("Night").Inactive().With(C.Rect(TopLeft, BottomRight, Middle, [0, 0], [0, 0])).Add(
             Label("Text", Middle, Middle, Middle, [0, 0], [1400, 120], 56, "Center", bold: false, color: "#B9B4C6", localized: "Game/NightFalls"));
         card.Add(background, day, night, ending);
         return card;
@@ -135,16 +135,6 @@ public static class DayScreens
     // How to pass a screen, small along the bottom.
     private static Obj PassHint() => Label("PassHint", [0.5, 0.93], [0.5, 0.93], Middle, [0, 0], [1400, 60], 28, "Center", bold: false,
         color: "#8E8A99", localized: "Game/PassHint");
-
-    private static JsonObject Rect(double[] anchorMin, double[] anchorMax, double[] pivot, double[] position, double[] size) =>
-        C.Of("RectTransform", new JsonObject
-        {
-            ["AnchorMin"] = new JsonArray(anchorMin[0], anchorMin[1]),
-            ["AnchorMax"] = new JsonArray(anchorMax[0], anchorMax[1]),
-            ["Pivot"] = new JsonArray(pivot[0], pivot[1]),
-            ["AnchoredPosition"] = new JsonArray(position[0], position[1]),
-            ["SizeDelta"] = new JsonArray(size[0], size[1]),
-        });
 
     private static Obj Label(string name, double[] anchorMin, double[] anchorMax, double[] pivot, double[] position, double[] size, int fontSize,
         string align, bool bold, bool top = false, bool bottom = false, bool wrap = true, string color = "#FFFFFF", string? localized = null, string? outline = null)
@@ -166,6 +156,6 @@ public static class DayScreens
             fields["OutlineColor"] = outline;
             fields["OutlineSize"] = 3;
         }
-        return new Obj(name).With(Rect(anchorMin, anchorMax, pivot, position, size)).With(C.Of("Label", fields));
+        return new Obj(name).With(C.Rect(anchorMin, anchorMax, pivot, position, size)).With(C.Of("Label", fields));
     }
 }

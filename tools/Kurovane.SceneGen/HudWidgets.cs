@@ -24,7 +24,7 @@ public static class HudWidgets
     /// <summary>Adds the widgets to a canvas; returns the scene controller's fields that point at them.</summary>
     public static (string Field, Func<Type, JsonNode?> Value)[] Add(Obj canvas, GameTypes types, bool school)
     {
-        if (school) canvas.Add(new Obj("DetectionArrows").With(Rect(TopLeft, BottomRight, Middle, [0, 0], [0, 0])));
+        if (school) canvas.Add(new Obj("DetectionArrows").With(C.Rect(TopLeft, BottomRight, Middle, [0, 0], [0, 0])));
         canvas.Add(AlertWindow(types), VictimWindow(types), TipWindow(types));
         var fields = new List<(string, Func<Type, JsonNode?>)>
         {
@@ -79,7 +79,7 @@ public static class HudWidgets
             wiring.Add((keys[i], _ => "Game/" + key));
         }
         return new Obj("AlertWindow").Inactive()
-            .With(Rect([0.5, 0.16], [0.5, 0.16], Middle, [0, 0], [1180, 86]))
+            .With(C.Rect([0.5, 0.16], [0.5, 0.16], Middle, [0, 0], [1180, 86]))
             .With(C.Of("Image", new JsonObject { ["Color"] = "#FFFFFF", ["RaycastTarget"] = false }))
             .With(C.Of("ClipPlayer"))
             .WithGame(types, "AlertWindow", wiring.ToArray())
@@ -90,7 +90,7 @@ public static class HudWidgets
     private static Obj TipWindow(GameTypes types)
     {
         return new Obj("TipWindow").Inactive()
-            .With(Rect(TopLeft, BottomRight, Middle, [0, 0], [0, 0]))
+            .With(C.Rect(TopLeft, BottomRight, Middle, [0, 0], [0, 0]))
             .With(C.Of("Image", new JsonObject { ["Color"] = "#000000A6" }))
             .WithGame(types, "TipScript",
                 ("tipText", GameTypes.Ref(TipPath + "/Panel/Text")),
@@ -99,10 +99,10 @@ public static class HudWidgets
                 ("hideTipButtonLStr", _ => "Game/TipButtonOk"),
                 ("restartButtonLStr", _ => "Game/TipButtonRestart"),
                 ("endingButtonLStr", _ => "Game/MainMenu"))
-            .Add(new Obj("Panel").With(Rect(Middle, Middle, Middle, [0, 0], [1200, 460]))
+            .Add(new Obj("Panel").With(C.Rect(Middle, Middle, Middle, [0, 0], [1200, 460]))
                 .With(C.Of("Image", new JsonObject { ["Color"] = "#15121CF2" }))
                 .Add(
-                    new Obj("Rule").With(Rect([0.5, 0], [0.5, 0], Middle, [0, 0], [1200, 6]))
+                    new Obj("Rule").With(C.Rect([0.5, 0], [0.5, 0], Middle, [0, 0], [1200, 6]))
                         .With(C.Of("Image", new JsonObject { ["Color"] = "#A3202E", ["RaycastTarget"] = false })),
                     Label("Text", TopLeft, BottomRight, [0.5, 0], [0, 40], [-100, -190], 42, "Center", bold: false, wrap: true, anchorMaxY: 1),
                     Button(TipPath + "/Panel/TipButton", "TipButton", [0.5, 1], [0, -90], "")));
@@ -112,7 +112,7 @@ public static class HudWidgets
     private static Obj VictimWindow(GameTypes types)
     {
         return new Obj("VictimWindow").Inactive()
-            .With(Rect(Middle, Middle, Middle, [0, 0], [1100, 620]))
+            .With(C.Rect(Middle, Middle, Middle, [0, 0], [1100, 620]))
             .With(C.Of("CanvasGroup"))
             .With(C.Of("ClipPlayer"))
             .With(C.Of("Image", new JsonObject { ["Color"] = "#15121CF2" }))
@@ -122,9 +122,9 @@ public static class HudWidgets
                 ("closeButton", GameTypes.Ref(VictimPath + "/CloseButton")),
                 ("GameCore", GameTypes.Ref(Common.GameCorePath)))
             .Add(
-                new Obj("Rule").With(Rect([0.5, 0], [0.5, 0], Middle, [0, 0], [1100, 6]))
+                new Obj("Rule").With(C.Rect([0.5, 0], [0.5, 0], Middle, [0, 0], [1100, 6]))
                     .With(C.Of("Image", new JsonObject { ["Color"] = "#A3202E", ["RaycastTarget"] = false })),
-                new Obj("Portrait").With(Rect([0, 0], [0, 0], [0, 0], [50, 60], [360, 360]))
+                new Obj("Portrait").With(C.Rect([0, 0], [0, 0], [0, 0], [50, 60], [360, 360]))
                     .With(C.Of("Image", new JsonObject { ["Color"] = "#FFFFFF", ["PreserveAspect"] = true, ["RaycastTarget"] = false })),
                 Label("Text", [0, 0], [1, 0], [0, 0], [450, 60], [-500, 380], 38, "Left", bold: false, wrap: true),
                 Button(VictimPath + "/CloseButton", "CloseButton", [0.5, 1], [0, -80], "Game/VictimWindowClose"));
@@ -132,7 +132,7 @@ public static class HudWidgets
 
     /// <summary>One character's arrow: a chevron round the middle of the screen, turned towards the watcher and drawn by the game.</summary>
     private static Obj DetectionArrow(GameTypes types) => new Obj("DetectionArrow")
-        .With(Rect(TopLeft, BottomRight, Middle, [0, 0], [0, 0]))
+        .With(C.Rect(TopLeft, BottomRight, Middle, [0, 0], [0, 0]))
         .WithGame(types, "DetectionArrow",
             ("arrowPivot", GameTypes.Ref("./Pivot")),
             ("arrowTransform", GameTypes.Ref("./Pivot/Arrow")),
@@ -167,7 +167,7 @@ public static class HudWidgets
             ["RaycastTarget"] = false,
         };
         if (caption.Length > 0) label["LocalizedText"] = caption;
-        return new Obj(name).With(Rect(anchor, anchor, Middle, position, [440, 96]))
+        return new Obj(name).With(C.Rect(anchor, anchor, Middle, position, [440, 96]))
             .With(C.Of("Image", new JsonObject { ["Color"] = "#FFFFFF26" }))
             .With(C.Of("Button", new JsonObject
             {
@@ -176,24 +176,14 @@ public static class HudWidgets
                 ["HighlightedColor"] = "#FF8A96",
                 ["PressedColor"] = "#A3202E",
             }))
-            .Add(new Obj("Caption").With(Rect(TopLeft, BottomRight, Middle, [0, 0], [0, 0])).With(C.Of("Label", label)));
+            .Add(new Obj("Caption").With(C.Rect(TopLeft, BottomRight, Middle, [0, 0], [0, 0])).With(C.Of("Label", label)));
     }
-
-    private static JsonObject Rect(double[] anchorMin, double[] anchorMax, double[] pivot, double[] position, double[] size) =>
-        C.Of("RectTransform", new JsonObject
-        {
-            ["AnchorMin"] = new JsonArray(anchorMin[0], anchorMin[1]),
-            ["AnchorMax"] = new JsonArray(anchorMax[0], anchorMax[1]),
-            ["Pivot"] = new JsonArray(pivot[0], pivot[1]),
-            ["AnchoredPosition"] = new JsonArray(position[0], position[1]),
-            ["SizeDelta"] = new JsonArray(size[0], size[1]),
-        });
 
     private static Obj Label(string name, double[] anchorMin, double[] anchorMax, double[] pivot, double[] position, double[] size, int fontSize,
         string align, bool bold, bool wrap = true, double? anchorMaxY = null)
     {
         var max = anchorMaxY is { } y ? new[] { anchorMax[0], y } : anchorMax;
-        return new Obj(name).With(Rect(anchorMin, max, pivot, position, size)).With(C.Of("Label", new JsonObject
+        return new Obj(name).With(C.Rect(anchorMin, max, pivot, position, size)).With(C.Of("Label", new JsonObject
         {
             ["FontSize"] = fontSize,
             ["Bold"] = bold,

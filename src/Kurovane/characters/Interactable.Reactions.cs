@@ -150,48 +150,31 @@ public partial class Interactable
     }
 
     /// <summary>Saw the player armed or bloody by a corpse.</summary>
-    public IEnumerator OnPlayerArmedNearACorpse()
-    {
-        currentReaction = nameof(OnPlayerArmedNearACorpse);
-        Gasp();
-        SitState(false);
-        AIStop(false);
-        hasSeenPlayerCommittingAMurder = true;
-        isDistracted = true;
-        if (Character == Personality.Responsible)
-        {
-            isSuspiciousOfPlayer = true;
-            speedLines?.Trigger();
-            Say(responsibleSeeingPlayerNearCorpse);
-            StartChase();
-            yield break;
-        }
-        speedLines?.Trigger();
-        Say(seeingArmedBloodyPlayerNearACorpse);
-        yield return Frightened();
-    }
+    public IEnumerator OnPlayerArmedNearACorpse() =>
+        OnMurderSeen(nameof(OnPlayerArmedNearACorpse), responsibleSeeingPlayerNearCorpse, seeingArmedBloodyPlayerNearACorpse);
 
     /// <summary>Saw a murder happen.</summary>
-    public IEnumerator OnCrimeWitness()
+    public IEnumerator OnCrimeWitness() =>
+        OnMurderSeen(nameof(OnCrimeWitness), responsibleSeeingPlayerNearCorpse, witnessingAMurderReactions);
+
+    // A witness of the murder gasps; a responsible one says its line and chases the player, the others are frightened.
+    private IEnumerator OnMurderSeen(string reaction, string[] responsibleLine, string[] line)
     {
-        currentReaction = nameof(OnCrimeWitness);
+        currentReaction = reaction;
         Gasp();
         SitState(false);
         AIStop(false);
+        hasSeenPlayerCommittingAMurder = true;
+        isDistracted = true;
+        speedLines?.Trigger();
         if (Character == Personality.Responsible)
         {
-            hasSeenPlayerCommittingAMurder = true;
             isSuspiciousOfPlayer = true;
-            isDistracted = true;
-            speedLines?.Trigger();
-            Say(responsibleSeeingPlayerNearCorpse);
+            Say(responsibleLine);
             StartChase();
             yield break;
         }
-        isDistracted = true;
-        hasSeenPlayerCommittingAMurder = true;
-        speedLines?.Trigger();
-        Say(witnessingAMurderReactions);
+        Say(line);
         yield return Frightened();
     }
 

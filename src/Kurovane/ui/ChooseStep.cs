@@ -8,59 +8,21 @@ namespace Kurovane;
 /// clicks. It waits (in real time: menus work while the game is paused) until such a button is shown and usable.
 /// </summary>
 [PlaytestVerb("choose", "choose KEY [within SECONDS]")]
-public sealed class ChooseStep : PlaytestStep
+public sealed class ChooseStep : ButtonClickStep
 {
     private string _key = "";
-    private float _within;
-    private float _waited;
-    private int _phase;
-    private ScriptedUiInput? _input;
-    private int _pointer;
 
     public override void Parse(PlaytestArgs args)
     {
         _key = args.Text("a button's text key");
-        _within = args.OptionalNumber("within", 20f, "a time in seconds", 0f, 600f);
+        Within = args.OptionalNumber("within", 20f, "a time in seconds", 0f, 600f);
         args.End();
     }
 
-    public override void Begin(PlaytestContext context)
-    {
-        _waited = 0f;
-        _phase = 0;
-        var pointer = OverlayUiInput.ScriptedPointer(context.Engine) ?? throw new PlaytestException("the game has no screen interface to click");
-        (_input, _pointer) = pointer;
-    }
-
-    public override bool Tick(PlaytestContext context)
-    {
-        switch (_phase)
-        {
-            case 0:
-                // A phone still sliding up or down has no button under the pointer yet.
-                var phone = context.Engine.FindObjectOfType<PhoneScript>();
-                var button = phone?.frame?.IsMoving == true ? null : Find(context.Engine);
-                if (button == null)
-                {
-                    _waited += context.Engine.Time.UnscaledDeltaTime;
-                    if (_waited > _within) throw new PlaytestException($"no usable button shows \"{_key}\" after {_within:0.#} s; shown: {Shown(context.Engine)}");
-                    return false;
-                }
-                var centre = button.GetComponent<RectTransform>()!.ScreenRect.Center;
-                _input!.PressAt(centre.X, centre.Y, _pointer);
-                _phase = 1;
-                return false;
-            case 1:
-                _input!.Release(_pointer);
-                _phase = 2;
-                return false;
-            default:
-                return true;
-        }
-    }
+    protected override string Missing(Engine engine) => $"no usable button shows \"{_key}\" after {Within:0.#} s; shown: {Shown(engine)}";
 
     /// <summary>The topmost shown, usable button whose caption is the key; null when none is.</summary>
-    private Button? Find(Engine engine)
+    protected override Button? Find(Engine engine)
     {
         var ui = UiSystem.Of(engine);
         if (ui == null || ui.OpenDropdown != null) return null;
