@@ -11,18 +11,8 @@ public sealed class SaveLoadPlaytestTests
     [Fact]
     public void A_school_day_saved_at_ten_loads_back_in_a_fresh_run_with_the_same_clock_dead_and_places()
     {
-        string home = Path.Combine(Path.GetTempPath(), "kurovane-saveload-" + Guid.NewGuid().ToString("N"));
-        try
+        var (a, b) = SaveThenLoad("save-at-school.play", "load-saved-school.play");
         {
-            string folder = Path.Combine(TestWorld.RepositoryRoot(), "content", "playtests", "saves");
-            string saved = Path.Combine(home, "saved.json"), loaded = Path.Combine(home, "loaded.json");
-            var first = PlaytestRunner.Run(["--play", Path.Combine(folder, "save-at-school.play"), "--state", saved], keptData: home);
-            Assert.True(first.Status == ProgramRun.Done, $"saving ended with status {first.Status}: {first.Errors}");
-            var second = PlaytestRunner.Run(["--play", Path.Combine(folder, "load-saved-school.play"), "--state", loaded], keptData: home);
-            Assert.True(second.Status == ProgramRun.Done, $"loading ended with status {second.Status}: {second.Errors}");
-
-            var a = JsonNode.Parse(File.ReadAllText(saved))!;
-            var b = JsonNode.Parse(File.ReadAllText(loaded))!;
             Assert.Equal(a["clock"]!["worldTime"]!.GetValue<int>(), b["clock"]!["worldTime"]!.GetValue<int>());
             Assert.Equal(a["rival"]?.GetValue<string>(), b["rival"]?.GetValue<string>());
             Assert.Equal(a["deadStudents"]!.ToJsonString(), b["deadStudents"]!.ToJsonString());
@@ -36,30 +26,31 @@ public sealed class SaveLoadPlaytestTests
             var player = Vector(b["player"]!["position"]!);
             Assert.True(Vector3.Distance(Vector(a["player"]!["position"]!), player) < 1.5f);
         }
-        finally
-        {
-            if (Directory.Exists(home)) Directory.Delete(home, recursive: true);
-        }
     }
 
     [Fact]
     public void A_game_saved_at_home_loads_back_into_the_room_and_never_the_school()
+    {
+        var (a, b) = SaveThenLoad("save-at-home.play", "load-saved-home.play");
+
+        Assert.Equal("GirlRoom", b["scene"]!.GetValue<string>());
+        Assert.Equal(a["carrier"]!["dayCount"]!.GetValue<int>(), b["carrier"]!["dayCount"]!.GetValue<int>());
+        Assert.Equal(a["carrier"]!["gameMode"]!.GetValue<string>(), b["carrier"]!["gameMode"]!.GetValue<string>());
+    }
+
+    // Plays the saving half and then, in a fresh run over the same data folder, the loading half; the snapshots at the end of each.
+    private static (JsonNode Saved, JsonNode Loaded) SaveThenLoad(string saving, string loading)
     {
         string home = Path.Combine(Path.GetTempPath(), "kurovane-saveload-" + Guid.NewGuid().ToString("N"));
         try
         {
             string folder = Path.Combine(TestWorld.RepositoryRoot(), "content", "playtests", "saves");
             string saved = Path.Combine(home, "saved.json"), loaded = Path.Combine(home, "loaded.json");
-            var first = PlaytestRunner.Run(["--play", Path.Combine(folder, "save-at-home.play"), "--state", saved], keptData: home);
+            var first = PlaytestRunner.Run(["--play", Path.Combine(folder, saving), "--state", saved], keptData: home);
             Assert.True(first.Status == ProgramRun.Done, $"saving ended with status {first.Status}: {first.Errors}");
-            var second = PlaytestRunner.Run(["--play", Path.Combine(folder, "load-saved-home.play"), "--state", loaded], keptData: home);
+            var second = PlaytestRunner.Run(["--play", Path.Combine(folder, loading), "--state", loaded], keptData: home);
             Assert.True(second.Status == ProgramRun.Done, $"loading ended with status {second.Status}: {second.Errors}");
-
-            var a = JsonNode.Parse(File.ReadAllText(saved))!;
-            var b = JsonNode.Parse(File.ReadAllText(loaded))!;
-            Assert.Equal("GirlRoom", b["scene"]!.GetValue<string>());
-            Assert.Equal(a["carrier"]!["dayCount"]!.GetValue<int>(), b["carrier"]!["dayCount"]!.GetValue<int>());
-            Assert.Equal(a["carrier"]!["gameMode"]!.GetValue<string>(), b["carrier"]!["gameMode"]!.GetValue<string>());
+            return (JsonNode.Parse(File.ReadAllText(saved))!, JsonNode.Parse(File.ReadAllText(loaded))!);
         }
         finally
         {
