@@ -27,7 +27,7 @@ public sealed class QualitySettings
         new QualityLevel("Very High", Shadows: true, PostProcessing: true, RenderDistanceScale: 1f, BlurPasses: 2,
             new ShadowQuality(ShadowMode.Map, MapSize: 2048, CharactersCast: true, CharacterMapSize: 512, FilterTaps: 4, Distance: 45f, CharacterDistance: 14f)),
         new QualityLevel("Ultra", Shadows: true, PostProcessing: true, RenderDistanceScale: 1f, BlurPasses: 3,
-            new ShadowQuality(ShadowMode.Map, MapSize: 2048, CharactersCast: true, CharacterMapSize: 512, FilterTaps: 9, Distance: 45f, CharacterDistance: 14f)),
+            new ShadowQuality(ShadowMode.Map, MapSize: 2048, CharactersCast: true, CharacterMapSize: 512, FilterTaps: 4, Distance: 50f, CharacterDistance: 16f)),
     };
 
     /// <summary>Index of the current level.</summary>

@@ -34,19 +34,7 @@ public partial class PhoneScript
         playerModel.SetActive(false);
         mainMenuGO?.SetActive(false);
         cameraGO?.SetActive(true);
-        if (IsDesktop)
-        {
-            text1?.SetActive(true);
-            text2?.SetActive(true);
-            text3?.SetActive(true);
-            text2_1?.SetActive(false);
-        }
-        else
-        {
-            goBackCam?.GameObject.SetActive(true);
-            photoCamButton?.GameObject.SetActive(true);
-            changePerspButton?.GameObject.SetActive(true);
-        }
+        ShowCameraControls(true);
         ChangeCam(CameraPerspective.FirstPerson);
     }
 
@@ -65,7 +53,7 @@ public partial class PhoneScript
                 text2_1?.SetActive(false);
                 text3?.SetActive(true);
             }
-            playerAnim?.SetBool("FrontCameraOn", false);
+            SelfiePose(false);
         }
         else
         {
@@ -78,8 +66,17 @@ public partial class PhoneScript
                 text2_1?.SetActive(true);
                 text3?.SetActive(true);
             }
-            playerAnim?.SetBool("FrontCameraOn", true);
+            SelfiePose(true);
         }
+    }
+
+    // She holds the phone up at arm's length for a selfie; the phone flag keeps the pose until it is put down.
+    private void SelfiePose(bool on)
+    {
+        if (playerAnim == null) return;
+        playerAnim.SetBool(PlayerAnimatorController.FrontCameraOn, on);
+        playerAnim.SetBool(PlayerAnimatorController.Phone, on);
+        if (on) playerAnim.Play(StandardClips.Selfie, 0.2f);
     }
 
     /// <summary>Enables the rig of a view; the camera driver moves the main camera there.</summary>
@@ -115,20 +112,24 @@ public partial class PhoneScript
     // Camera mode ends with the same steps wherever it is left from.
     private void AfterCloseCamera()
     {
+        ShowCameraControls(false);
+        ChangeCam(CameraPerspective.ThirdPerson);
+    }
+
+    // The desktop's key hints start from the first-person set; the touch buttons show only in camera mode.
+    private void ShowCameraControls(bool inCamera)
+    {
         if (IsDesktop)
         {
             text1?.SetActive(true);
             text2?.SetActive(true);
             text3?.SetActive(true);
             text2_1?.SetActive(false);
+            return;
         }
-        else
-        {
-            goBackCam?.GameObject.SetActive(false);
-            photoCamButton?.GameObject.SetActive(false);
-            changePerspButton?.GameObject.SetActive(false);
-        }
-        ChangeCam(CameraPerspective.ThirdPerson);
+        goBackCam?.GameObject.SetActive(inCamera);
+        photoCamButton?.GameObject.SetActive(inCamera);
+        changePerspButton?.GameObject.SetActive(inCamera);
     }
 
     /// <summary>A scene without its own phone views gets them on the player's head: first person and selfie.</summary>

@@ -185,7 +185,7 @@ public partial class PhoneScript : Component
         playerModel?.SetActive(true);
         mainMenuGO?.SetActive(true);
         cameraGO?.SetActive(false);
-        if (playerAnim != null) playerAnim.SetBool("FrontCameraOn", false);
+        SelfiePose(false);
         AfterCloseCamera();
     }
 

@@ -154,7 +154,10 @@ public partial class InteractionScript
             pic.Color = pic.Texture != null ? InventoryHudBuilder.PictureTint : InventoryHudBuilder.NoPicture;
         }
         var caption = n == 1 ? _slot1Caption : _slot2Caption;
-        if (caption != null) caption.Text = tool != null ? Text(tool.toolLocName, tool.toolName) : "";
+        if (caption == null) return;
+        caption.Text = tool != null ? Text(tool.toolLocName, tool.toolName) : "";
+        // The caption's strip shows only under a slot that holds something.
+        if (caption.Transform.Parent is { } strip && strip.GameObject.ActiveSelf != (tool != null)) strip.GameObject.SetActive(tool != null);
     }
 
     [NonSerialized] private Label? _slot1Caption;

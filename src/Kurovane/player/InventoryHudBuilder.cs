@@ -80,13 +80,18 @@ public static class InventoryHudBuilder
         keyRect.AnchoredPosition = new Vector2(10f, 4f);
         keyRect.SizeDelta = new Vector2(30f, 30f);
 
-        var caption = Label(engine, "Caption", frameRect.GameObject, "", 20f, HorizontalAlignment.Center);
-        var captionRect = caption.GetComponent<RectTransform>()!;
-        captionRect.AnchorMin = new Vector2(0f, 1f);
-        captionRect.AnchorMax = new Vector2(1f, 1f);
-        captionRect.Pivot = new Vector2(0.5f, 0f);
-        captionRect.AnchoredPosition = new Vector2(0f, 6f);
-        captionRect.SizeDelta = new Vector2(40f, 30f);
+        // The tool's name under the slot, on a dark strip so that it reads over a white wall or the sky.
+        var strip = Rect(engine, "CaptionStrip", frameRect.GameObject);
+        strip.AnchorMin = new Vector2(0f, 1f);
+        strip.AnchorMax = new Vector2(1f, 1f);
+        strip.Pivot = new Vector2(0.5f, 0f);
+        strip.AnchoredPosition = new Vector2(0f, 4f);
+        strip.SizeDelta = new Vector2(12f, 28f);
+        var stripImage = strip.GameObject.AddComponent<Image>();
+        stripImage.Color = Well;
+        stripImage.RaycastTarget = false;
+        var caption = Label(engine, "Caption", strip.GameObject, "", 16f, HorizontalAlignment.Center);
+        caption.GetComponent<RectTransform>()!.StretchToParent();
 
         if (handheld)
         {

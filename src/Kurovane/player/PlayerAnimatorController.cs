@@ -11,7 +11,7 @@ public static class PlayerAnimatorController
 {
     public const string MoveBool = "MoveBool", Run = "Run", SitBool = "SitBool", CleanBool = "CleanBool",
         PickUpTrigger = "PickUpTrigger", GrabTrigger = "GrabTrigger", Talk = "Talk", Phone = "Phone", Pull = "Pull", IsPullingACorpse = "IsPullingACorpse", Attack = "Attack",
-        KnockOut = "KnockOut", StandUp = "StandUp";
+        KnockOut = "KnockOut", StandUp = "StandUp", FrontCameraOn = "FrontCameraOn";
 
     /// <summary>The attacks as the attack routine asks for them: two triggers and a state played by name.</summary>
     public const string KnifeAttackTrigger = "KnifeAttackTrigger", TwoHandedWeaponTrigger = "TwoHandedWeaponTrigger", StabFromBehind = "StabFromBehind";
@@ -28,6 +28,8 @@ public static class PlayerAnimatorController
             Pull = IsPullingACorpse,
         });
         c.AddParameter(CleanBool, AnimatorParameterKind.Bool);
+        // The selfie pose is played by name; the flag tells the phone's camera it is on.
+        c.AddParameter(FrontCameraOn, AnimatorParameterKind.Bool);
         c.AddParameter(KnifeAttackTrigger, AnimatorParameterKind.Trigger);
         c.AddParameter(TwoHandedWeaponTrigger, AnimatorParameterKind.Trigger);
         c.AddAnyStateTransition(StandardClips.AttackFront, 0.1f).WhenTrigger(KnifeAttackTrigger);

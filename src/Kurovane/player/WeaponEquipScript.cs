@@ -37,7 +37,7 @@ public class WeaponEquipScript : Component
     /// How a tool sits in the fist: tipped a little forward and away from the leg, so that a tool hanging from a
     /// lowered arm reads clearly instead of running down the thigh.
     /// </summary>
-    public static readonly Quaternion HoldTilt = MathUtil.FromEulerDegrees(new Vector3(-22f, 0f, -12f));
+    public static readonly Quaternion HoldTilt = MathUtil.FromEulerDegrees(new Vector3(-15f, 0f, -28f));
 
     /// <summary>"_Dirtiness" of a weapon fresh from a kill.</summary>
     public const float BloodyDirtiness = 0.5f;

@@ -38,7 +38,8 @@ public class CutsceneManager : InteractableObject
     public static readonly Quaternion secondCupRot = new(-0.2f, -0.672f, -0.68f, 0.211f);
 
     public const string GuestName = "Lise Varden";
-    public const string CutsceneState = "Cutscene1";
+    /// <summary>The two drinking their tea: the avatars' cup clip, played by name on both.</summary>
+    public const string CutsceneState = StandardClips.CupScene;
     public const string CameraClip = "Game_Cutscene1_Camera";
     public const string SecondCameraClip = "Game_Cutscene1_Camera2";
 

@@ -7,44 +7,20 @@ namespace Kurovane;
 /// step ends when the saved day runs (the school's clock at its saved time, or the room). Fails when the slot is empty.
 /// </summary>
 [PlaytestVerb("load", "load SLOT [within SECONDS]")]
-public sealed class LoadStep : PlaytestStep
+public sealed class LoadStep : SaveSlotStep
 {
-    private int _slot;
-    private float _within, _waited;
-    private int _phase;
-    private ScreenPointer? _click;
+    protected override float DefaultWithin => 30f;
 
-    public override void Parse(PlaytestArgs args)
-    {
-        _slot = (int)args.Number("a save slot from 1 to 3", 1f, 3f);
-        _within = args.OptionalNumber("within", 30f, "a time in seconds", 0f, 600f);
-        args.End();
-    }
+    protected override string Doing => "loading";
 
-    public override void Begin(PlaytestContext context)
+    protected override bool Advance(PlaytestContext context)
     {
-        _phase = 0;
-        _waited = 0f;
-        _click = null;
-    }
-
-    public override bool Tick(PlaytestContext context)
-    {
-        _waited += context.Engine.Time.UnscaledDeltaTime;
-        if (_waited > _within) throw new PlaytestException($"slot {_slot} was not loaded within {_within:0.#} s (at step {_phase})");
-        if (_click != null)
-        {
-            if (!_click.Step(context.Engine)) return false;
-            _click = null;
-            _phase++;
-            return false;
-        }
-        string save = "Save" + _slot;
-        switch (_phase)
+        string save = "Save" + Slot;
+        switch (Phase)
         {
             case 0:
                 if (context.Engine.Scenes.ActiveSceneName != GameSetup.FirstScene) throw new PlaytestException("a saved game is loaded from the main menu");
-                if (!SaveSlots.Exists(context.Engine, save)) throw new PlaytestException($"slot {_slot} holds no save");
+                if (!SaveSlots.Exists(context.Engine, save)) throw new PlaytestException($"slot {Slot} holds no save");
                 return ClickNamed(context, "LoadGame", parentName: null);
             case 1:
                 return ClickNamed(context, "Load", parentName: save);
@@ -67,8 +43,7 @@ public sealed class LoadStep : PlaytestStep
             var button = rt.GetComponent<Button>();
             if (button == null || !button.IsInteractable() || rt.GameObject.Name != name || rt.ScreenRect.Width <= 0f) continue;
             if (parentName != null && rt.Transform.Parent?.GameObject.Name != parentName) continue;
-            _click = new ScreenPointer();
-            _click.Begin(context.Engine, button);
+            Click(context, button);
             return false;
         }
         return false;

@@ -7,55 +7,38 @@ namespace Kurovane;
 /// slot; once the save is written the menu is closed again with the same key. Fails when the save cannot be written.
 /// </summary>
 [PlaytestVerb("save", "save SLOT [within SECONDS]")]
-public sealed class SaveStep : PlaytestStep
+public sealed class SaveStep : SaveSlotStep
 {
-    private int _slot;
-    private float _within, _waited;
-    private int _phase, _savesBefore, _pauseFrames;
-    private ScreenPointer? _click;
+    private int _savesBefore, _pauseFrames;
 
-    public override void Parse(PlaytestArgs args)
-    {
-        _slot = (int)args.Number("a save slot from 1 to 3", 1f, 3f);
-        _within = args.OptionalNumber("within", 10f, "a time in seconds", 0f, 600f);
-        args.End();
-    }
+    protected override float DefaultWithin => 10f;
+
+    protected override string Doing => "saving into";
 
     public override void Begin(PlaytestContext context)
     {
-        _phase = 0;
-        _waited = 0f;
-        _click = null;
+        base.Begin(context);
         _savesBefore = Game(context).savesWritten;
     }
 
-    public override bool Tick(PlaytestContext context)
+    protected override bool Advance(PlaytestContext context)
     {
-        _waited += context.Engine.Time.UnscaledDeltaTime;
-        if (_waited > _within) throw new PlaytestException($"the game was not saved into slot {_slot} within {_within:0.#} s (at step {_phase})");
-        if (_click != null)
-        {
-            if (!_click.Step(context.Engine)) return false;
-            _click = null;
-            _phase++;
-            return false;
-        }
         var game = Game(context);
         var pause = game.pauseMenu ?? context.Engine.FindObjectOfType<PauseMenu>() ?? throw new PlaytestException("this scene has no pause menu to save from");
-        switch (_phase)
+        switch (Phase)
         {
             case 0: // the pause menu comes up with its key
-                if (Shown(pause.menu)) { _phase = 1; return false; }
+                if (Shown(pause.menu)) { Phase = 1; return false; }
                 PressPause(context);
                 return false;
             case 1:
                 ReleasePause(context);
                 return Click(context, pause.menu, "SaveGame");
             case 2:
-                return Click(context, pause.saves, "Slot" + _slot);
+                return Click(context, pause.saves, "Slot" + Slot);
             case 3: // the save takes a moment: the picture is taken without the interface
-                if (game.savesWritten > _savesBefore) { _phase = 4; return false; }
-                if (game.lastSaveError != null && _waited > 0.1f) throw new PlaytestException($"saving into slot {_slot} failed: {game.lastSaveError}");
+                if (game.savesWritten > _savesBefore) { Phase = 4; return false; }
+                if (game.lastSaveError != null && Waited > 0.1f) throw new PlaytestException($"saving into slot {Slot} failed: {game.lastSaveError}");
                 return false;
             default: // back to the game: from the save page to the main page, and from there out
                 if (!Shown(pause.exitMenu)) { ReleasePause(context); return true; }
@@ -73,8 +56,7 @@ public sealed class SaveStep : PlaytestStep
         if (!Shown(page)) return false;
         var button = page!.Transform.Find(buttonName)?.GameObject.GetComponent<Button>();
         if (button == null || !button.IsInteractable()) return false;
-        _click = new ScreenPointer();
-        _click.Begin(context.Engine, button);
+        Click(context, button);
         return false;
     }
 

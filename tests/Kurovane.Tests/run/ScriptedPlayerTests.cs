@@ -125,13 +125,15 @@ public sealed class ScriptedPlayerTests : IDisposable
     }
 
     [Fact]
-    public void A_step_left_waiting_behind_a_paused_game_fails_after_a_minute_of_real_time()
+    public void A_step_left_waiting_behind_a_paused_game_fails_after_a_while_of_real_time()
     {
         _w.Engine.Time.TimeScale = 0f;
-        var player = Play("wait 1\nwait 1", frames: 5000);
+        var player = ScriptedPlayer.Install(_w.Engine, PlaytestScript.Parse("t.play", "wait 1\nwait 1"), _w.Input, quitWhenDone: true);
+        player.StandStillSeconds = 20;
+        HeadlessHost.Run(_w.Engine, 3000);
 
-        Assert.Equal("t.play:1: the game stood still for 60 s of real time (paused, or a window holds it) while this step waited", player.Failure);
-        Assert.InRange(_w.Engine.Time.RealTime, 60.0, 61.0);
+        Assert.Equal("t.play:1: the game stood still for 20 s of real time (paused, or a window holds it) while this step waited", player.Failure);
+        Assert.InRange(_w.Engine.Time.RealTime, 20.0, 21.0);
     }
 
     [Fact]

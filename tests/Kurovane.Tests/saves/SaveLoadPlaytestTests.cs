@@ -42,6 +42,31 @@ public sealed class SaveLoadPlaytestTests
         }
     }
 
+    [Fact]
+    public void A_game_saved_at_home_loads_back_into_the_room_and_never_the_school()
+    {
+        string home = Path.Combine(Path.GetTempPath(), "kurovane-saveload-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            string folder = Path.Combine(TestWorld.RepositoryRoot(), "content", "playtests", "saves");
+            string saved = Path.Combine(home, "saved.json"), loaded = Path.Combine(home, "loaded.json");
+            var first = PlaytestRunner.Run(["--play", Path.Combine(folder, "save-at-home.play"), "--state", saved], keptData: home);
+            Assert.True(first.Status == ProgramRun.Done, $"saving ended with status {first.Status}: {first.Errors}");
+            var second = PlaytestRunner.Run(["--play", Path.Combine(folder, "load-saved-home.play"), "--state", loaded], keptData: home);
+            Assert.True(second.Status == ProgramRun.Done, $"loading ended with status {second.Status}: {second.Errors}");
+
+            var a = JsonNode.Parse(File.ReadAllText(saved))!;
+            var b = JsonNode.Parse(File.ReadAllText(loaded))!;
+            Assert.Equal("GirlRoom", b["scene"]!.GetValue<string>());
+            Assert.Equal(a["carrier"]!["dayCount"]!.GetValue<int>(), b["carrier"]!["dayCount"]!.GetValue<int>());
+            Assert.Equal(a["carrier"]!["gameMode"]!.GetValue<string>(), b["carrier"]!["gameMode"]!.GetValue<string>());
+        }
+        finally
+        {
+            if (Directory.Exists(home)) Directory.Delete(home, recursive: true);
+        }
+    }
+
     private static Dictionary<string, Vector3> Places(JsonNode state) =>
         state["characters"]!.AsArray().ToDictionary(c => c!["npcName"]!.GetValue<string>(), c => Vector(c!["position"]!));
 

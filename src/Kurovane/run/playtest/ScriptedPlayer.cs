@@ -15,8 +15,11 @@ public sealed class ScriptedPlayer : EngineSystem
     private bool _begun;
     private double _stillSince = -1;
 
-    /// <summary>Real seconds a step may wait while game time stands still (a paused game, a window that holds it) before it fails.</summary>
-    public const double StandStillSeconds = 60;
+    /// <summary>
+    /// Real seconds a step may wait while game time stands still (a paused game, a window that holds it) before it
+    /// fails; longer than any real-time wait a step allows itself (a click waits at most ten minutes).
+    /// </summary>
+    public double StandStillSeconds { get; set; } = 660;
 
     private ScriptedPlayer(PlaytestScript script, ScriptedInputBackend input, bool quitWhenDone)
     {
