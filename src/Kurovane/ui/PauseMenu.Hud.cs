@@ -13,6 +13,8 @@ public partial class PauseMenu
     public void DisableScripts(bool state)
     {
         if (cutsceneMode) return;
+        // The rival's window and a conversation hold the player until they close; the pause and the phone do not free her.
+        if (state && (isShowingVictimWindow || IsConversationOpen)) return;
         if (script1 != null) script1.CanInteract = state;
         if (script2 != null) script2.halted = !state;
     }
@@ -22,7 +24,7 @@ public partial class PauseMenu
     {
         if (cutsceneMode) return;
         FindRuntimeHud();
-        if (script1 != null) script1.CanInteract = state;
+        if (script1 != null) script1.CanInteract = state && !isShowingVictimWindow;
         timeGFX?.SetActive(state);
         scheduleGFX?.SetActive(state);
         interactionText?.SetActive(state);

@@ -106,6 +106,23 @@ public sealed class PauseMenuTests : IDisposable
     }
 
     [Theory]
+    [InlineData("conversation")]
+    [InlineData("rival window")]
+    public void Resuming_leaves_the_player_held_by_an_open_conversation_or_rival_window(string holder)
+    {
+        if (holder == "conversation") _world.Interaction.isTalking = true;
+        else _pause.isShowingVictimWindow = true;
+        _world.Mover.halted = true;
+        _world.Interaction.CanInteract = holder == "conversation";
+
+        Escape();
+        Escape();
+        Assert.False(_pause.isInPauseMenu);
+        Assert.True(_world.Mover.halted);
+        Assert.Equal(holder == "conversation", _world.Interaction.CanInteract);
+    }
+
+    [Theory]
     [InlineData(false, true)]
     [InlineData(true, false)]
     public void Invert_vertical_off_inverts_the_rigs_own_axis(bool toggle, bool rigInverted)
