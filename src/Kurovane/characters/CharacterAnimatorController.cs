@@ -10,7 +10,11 @@ namespace Kurovane;
 public static class CharacterAnimatorController
 {
     public const string NpcId = "NPCID", Move = "Move", Run = "Run", Sit = "Sit", IsTalkingToNPC = "IsTalkingToNPC",
-        OnDangerTrigger = "OnDangerTrigger", AttackTrigger = "AttackTrigger";
+        OnDangerTrigger = "OnDangerTrigger", AttackTrigger = "AttackTrigger",
+        TaskOfferTrigger = "TaskPropos", TaskDoneTrigger = "task";
+
+    /// <summary>States of a task in a conversation: the student holds out her request, then takes what she was brought.</summary>
+    public const string TaskOfferState = "TaskOffer", TaskDoneState = "TaskDone";
 
     /// <summary>State played by name on a victim stabbed from behind; she dies as it ends, so it is slowed to end then.</summary>
     public const string DeathStabbedFromTheBack = "Death_StabbedFromTheBack";
@@ -30,6 +34,8 @@ public static class CharacterAnimatorController
         foreach (var b in new[] { Move, Run, Sit, IsTalkingToNPC }) c.AddParameter(b, AnimatorParameterKind.Bool);
         c.AddParameter(OnDangerTrigger, AnimatorParameterKind.Trigger);
         c.AddParameter(AttackTrigger, AnimatorParameterKind.Trigger);
+        c.AddParameter(TaskOfferTrigger, AnimatorParameterKind.Trigger);
+        c.AddParameter(TaskDoneTrigger, AnimatorParameterKind.Trigger);
 
         AnimationClip? Clip(string n) => clips.TryGetValue(n, out var clip) ? clip : null;
         const string idle = StandardClips.Idle, walk = StandardClips.Walk, run = StandardClips.Run, sit = StandardClips.Sit,
@@ -43,6 +49,9 @@ public static class CharacterAnimatorController
         // A startled step back: the grab clip's reach reads as hands raised in fright.
         c.AddState(DangerState, Clip(StandardClips.Grab));
         c.AddState(attack, Clip(attack));
+        // A hand held out asks; the pick-up clip's reach takes the item.
+        c.AddState(TaskOfferState, Clip(StandardClips.Grab));
+        c.AddState(TaskDoneState, Clip(StandardClips.PickUp));
         c.AddState(DeathStabbedFromTheBack, Clip(StandardClips.Dying), StabbedFromTheBackSpeed);
         c.DefaultState = idle;
 
@@ -57,6 +66,13 @@ public static class CharacterAnimatorController
         c.AddTransition(standUp, idle, 0.2f).AfterExitTime(0.95f);
         c.AddTransition(idle, talk, 0.3f).WhenTrue(IsTalkingToNPC);
         c.AddTransition(talk, idle, 0.3f).WhenFalse(IsTalkingToNPC);
+        foreach (var from in new[] { idle, talk })
+        {
+            c.AddTransition(from, TaskOfferState, 0.2f).WhenTrigger(TaskOfferTrigger);
+            c.AddTransition(from, TaskDoneState, 0.2f).WhenTrigger(TaskDoneTrigger);
+        }
+        c.AddTransition(TaskOfferState, idle, 0.25f).AfterExitTime(0.95f);
+        c.AddTransition(TaskDoneState, idle, 0.25f).AfterExitTime(0.95f);
         c.AddTransition(talk, walk, 0.25f).WhenTrue(Move);
         c.AddTransition(DangerState, idle, 0.25f).AfterExitTime(0.95f);
         c.AddTransition(attack, idle, 0.25f).AfterExitTime(0.95f);

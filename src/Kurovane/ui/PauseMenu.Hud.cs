@@ -9,6 +9,8 @@ public partial class PauseMenu
 
     private int UnreadCount => phone?.notifCounter ?? 0;
 
+    private bool IsTipShown => tipWindow != null && tipWindow.GameObject.ActiveInHierarchy && tipWindow.shownContent != null;
+
     /// <summary>Lets the player act and move (true) or freezes her (false); ignored while a scripted scene runs.</summary>
     public void DisableScripts(bool state)
     {
@@ -107,6 +109,8 @@ public partial class PauseMenu
     public void OnPhoneAction()
     {
         if (IsConversationOpen || cutsceneMode || isInPauseMenu || phone == null) return;
+        // A window that holds the game (the tip or game-over window, the rival's announcement) is answered first.
+        if (!phone.isPhoneActive && (IsTipShown || isShowingVictimWindow || GameCore?.isVictimWindowOpen == true)) return;
         bool wasUp = phone.isPhoneActive;
         DisableScripts(wasUp);
         ShowGUI(wasUp);

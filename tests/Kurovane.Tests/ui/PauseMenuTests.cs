@@ -106,6 +106,25 @@ public sealed class PauseMenuTests : IDisposable
     }
 
     [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void The_phone_stays_away_while_the_game_over_window_is_up(bool gameOver, bool comesUp)
+    {
+        var engine = _world.Engine;
+        var phone = engine.CreateObject("Phone").AddComponent<PhoneScript>();
+        _pause.phone = phone;
+        var window = engine.CreateObject("TipWindow");
+        var tip = window.AddComponent<TipScript>();
+        _pause.tipWindow = tip;
+        engine.RunFrames(2);
+        if (gameOver) tip.OpenTipWindow("Arrested.", TipScript.ButtonTask.RestartGame);
+
+        _pause.OnPhoneAction();
+
+        Assert.Equal(comesUp, phone.isPhoneActive);
+    }
+
+    [Theory]
     [InlineData("conversation")]
     [InlineData("rival window")]
     public void Resuming_leaves_the_player_held_by_an_open_conversation_or_rival_window(string holder)
