@@ -30,8 +30,11 @@ public sealed class QualitySettings
             new ShadowQuality(ShadowMode.Map, MapSize: 2048, CharactersCast: true, CharacterMapSize: 512, FilterTaps: 4, Distance: 50f, CharacterDistance: 16f)),
     };
 
-    /// <summary>Index of the current level.</summary>
-    public int Level { get; private set; } = 5;
+    /// <summary>
+    /// Index of the current level. A new engine starts at "Medium": the sun's shadows on the level with blobs under the
+    /// characters, which keeps a software renderer near its frame budget; the menus raise it.
+    /// </summary>
+    public int Level { get; private set; } = 2;
 
     public QualityLevel Current => Levels[Level];
 

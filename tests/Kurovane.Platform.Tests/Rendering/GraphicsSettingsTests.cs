@@ -11,7 +11,7 @@ public class GraphicsSettingsTests
         Assert.Equal(6, q.Levels.Count);
         Assert.Equal("Very Low", q.Levels[0].Name);
         Assert.Equal("Ultra", q.Levels[5].Name);
-        Assert.Equal(5, q.Level);
+        Assert.Equal(2, q.Level); // a new engine starts at "Medium"
         var seen = new List<int>();
         q.LevelChanged += seen.Add;
         q.SetQualityLevel(0);
