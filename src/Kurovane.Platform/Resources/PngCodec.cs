@@ -64,7 +64,7 @@ public static class PngCodec
                 {
                     row[0] = 2; // Up: each byte less the one above it
                     var above = data.AsSpan((y - 1) * stride, stride);
-                    for (int i = 0; i < stride; i++) row[i + 1] = (byte)(current[i] - above[i]);
+                    UpFilter(current, above, row.AsSpan(1));
                 }
                 zlib.Write(row);
             }
@@ -72,6 +72,16 @@ public static class PngCodec
         WriteChunk(output, "IDAT"u8, compressed.GetBuffer().AsSpan(0, (int)compressed.Length));
         WriteChunk(output, "IEND"u8, ReadOnlySpan<byte>.Empty);
         return output.ToArray();
+    }
+
+    // Each byte less the one above it, many at a time.
+    private static void UpFilter(ReadOnlySpan<byte> current, ReadOnlySpan<byte> above, Span<byte> filtered)
+    {
+        int i = 0;
+        int width = System.Numerics.Vector<byte>.Count;
+        for (; i <= current.Length - width; i += width)
+            (new System.Numerics.Vector<byte>(current[i..]) - new System.Numerics.Vector<byte>(above[i..])).CopyTo(filtered[i..]);
+        for (; i < current.Length; i++) filtered[i] = (byte)(current[i] - above[i]);
     }
 
     private static void WriteChunk(Stream output, ReadOnlySpan<byte> type, ReadOnlySpan<byte> body)
