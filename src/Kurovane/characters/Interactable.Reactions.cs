@@ -99,14 +99,20 @@ public partial class Interactable
     /// <summary>Saw the player with blood on her clothes.</summary>
     public IEnumerator OnPlayerSeenBloody() => OnPlayerSeen(armed: false);
 
-    private IEnumerator OnPlayerSeen(bool armed)
+    // What seeing something wrong does at once: up from the seat, moving again, distracted, the player's speed lines.
+    private void Startle()
     {
-        currentReaction = armed ? nameof(OnPlayerArmed) : nameof(OnPlayerSeenBloody);
         SitState(false);
         AIStop(false);
         isDistracted = true;
-        isSuspiciousOfPlayer = true;
         speedLines?.Trigger();
+    }
+
+    private IEnumerator OnPlayerSeen(bool armed)
+    {
+        currentReaction = armed ? nameof(OnPlayerArmed) : nameof(OnPlayerSeenBloody);
+        Startle();
+        isSuspiciousOfPlayer = true;
         if (Character == Personality.Responsible)
         {
             Say(armed ? responsibleSeeingAKnifeReactions : responsibleSeeingPlayerBloody);
@@ -130,21 +136,15 @@ public partial class Interactable
         currentReaction = nameof(OnPlayerSeenBloodyAndArmed);
         if (Character == Personality.Responsible)
         {
-            SitState(false);
-            AIStop(false);
-            isDistracted = true;
+            Startle();
             isSuspiciousOfPlayer = true;
-            speedLines?.Trigger();
             Say(responsibleSeeingAKnifeReactions);
             StartChase();
             yield break;
         }
         Gasp();
-        SitState(false);
-        AIStop(false);
-        isDistracted = true;
+        Startle();
         hasSeenPlayerCommittingAMurder = true;
-        speedLines?.Trigger();
         Say(seeingArmedBloodyPlayer);
         yield return Frightened();
     }
@@ -162,11 +162,8 @@ public partial class Interactable
     {
         currentReaction = reaction;
         Gasp();
-        SitState(false);
-        AIStop(false);
+        Startle();
         hasSeenPlayerCommittingAMurder = true;
-        isDistracted = true;
-        speedLines?.Trigger();
         if (Character == Personality.Responsible)
         {
             isSuspiciousOfPlayer = true;

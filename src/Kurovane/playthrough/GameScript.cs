@@ -161,8 +161,6 @@ public partial class GameScript : Component
     /// <summary>Every start screen shown in this scene, as (day name key, date), in order.</summary>
     [NonSerialized] public List<(string DayNameKey, string DayNumber)> shownStartScreens = new();
 
-    /// <summary>Phone camera switches asked for so far (placeholder record until the phone camera is built).</summary>
-    [NonSerialized] public int thirdPersonCameraRequests;
 
     public const float TeacherSpawnWait = 0.01f;
     public const float MajorCharacterSpawnWait = 0.1f;
@@ -613,8 +611,8 @@ public partial class GameScript : Component
     /// <summary>Clears the blood from the tools' materials.</summary>
     public void CleanBloodFromTools() => PlayerAvatarSetup.CleanBloodFromTools(this);
 
-    /// <summary>Switches the phone to the third-person camera; completed with the phone camera.</summary>
-    private void PhoneToThirdPersonCamera() => thirdPersonCameraRequests++;
+    /// <summary>The scene starts on the player's orbit camera, with the phone's camera views off.</summary>
+    private void PhoneToThirdPersonCamera() => phoneScript?.ChangeCam(PhoneScript.CameraPerspective.ThirdPerson);
 
     /// <summary>How the next rival is picked.</summary>
     public enum GameMode

@@ -137,7 +137,7 @@ public sealed class SchoolSaveTests
     [Theory]
     [InlineData("../outside")]
     [InlineData("a/b")]
-    [InlineData("/tmp/x")]
+    [InlineData("/slot")]
     [InlineData("")]
     [InlineData(" lead")]
     [InlineData("..")]
