@@ -134,10 +134,15 @@ public static class SchoolDayConsole
             if (t % 100 == 0 && !checkpoints.ContainsKey(t)) checkpoints[t] = day.Present;
         }
         double wall = watch.Elapsed.TotalSeconds;
+        // The first minute of play on its own: warm-up spikes (code compiled late, first paths) show here.
+        var firstMinute = times.GetRange(0, Math.Min(times.Count, 3600));
+        firstMinute.Sort();
+        double p99First = firstMinute[(int)(firstMinute.Count * 0.99)];
+        double mean = times.Average();
         times.Sort();
         double p50 = times[times.Count / 2], p99 = times[(int)(times.Count * 0.99)], max = times[^1];
         Console.WriteLine($"School day with {count} characters: {frames} frames ({gameSeconds / 60:F1} min of play) in {wall:F1} s");
-        Console.WriteLine($"  {frames / wall:F0} frames/s, frame p50 {p50:F3} ms, p99 {p99:F3} ms, max {max:F2} ms; {gameSeconds / wall:F1}x faster than played");
+        Console.WriteLine($"  {frames / wall:F0} frames/s, frame mean {mean:F3} ms, p50 {p50:F3} ms, p99 {p99:F3} ms (first minute {p99First:F3} ms), max {max:F2} ms; {gameSeconds / wall:F1}x faster than played");
         Console.WriteLine($"  in school at " + string.Join(", ", checkpoints.Select(c => $"{c.Key / 100}:00 {c.Value}")) + $"; at the end {day.Present}");
     }
 }
