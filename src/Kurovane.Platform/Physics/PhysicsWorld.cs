@@ -412,8 +412,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         {
             var c = _colliders[i];
             if (c.OwnBody == null || !c.IsMoving) continue;
-            c.OwnBody.Position = (c.SyncedPosition + Vector3.Transform(c.BodyOffset, c.SyncedRotation)).ToJ();
-            c.OwnBody.Orientation = c.SyncedRotation.ToJ();
+            SettleKinematic(c.OwnBody, c.SyncedPosition + Vector3.Transform(c.BodyOffset, c.SyncedRotation), c.SyncedRotation);
         }
 
         if (_bodyOrderDirty)
@@ -431,11 +430,7 @@ public sealed partial class PhysicsWorld : EngineSystem
                 var rot = rb.PendingRotation ?? rb.Transform.Rotation;
                 var origin = rb.PendingPosition ?? rb.Transform.Position;
                 if (rb.PendingPosition != null || rb.PendingRotation != null) rb.Transform.SetPositionAndRotation(origin, rot);
-                // A kinematic body that stands still is left alone: setting its pose wakes it and churns the broad phase's pairs.
-                var position = (origin + Vector3.Transform(rb.Offset, rot)).ToJ();
-                var orientation = rot.ToJ();
-                if (body.Position != position) body.Position = position;
-                if (body.Orientation != orientation) body.Orientation = orientation;
+                SettleKinematic(body, origin + Vector3.Transform(rb.Offset, rot), rot);
             }
             else
             {
@@ -447,6 +442,22 @@ public sealed partial class PhysicsWorld : EngineSystem
             rb.PendingRotation = null;
             WriteBack(rb);
         }
+    }
+
+    /// <summary>
+    /// A body driven towards its transform by velocity ends the step where it was sent, give or take rounding; only one
+    /// that missed by more than a hair (woken late, held by a joint, teleported) is put there. Setting a pose forces the
+    /// broad phase to re-file the body and its pairs at once, which the tree otherwise does only when a body leaves its
+    /// enlarged box: a crowd walking through the school would pay for that on every step. The next step's velocity
+    /// takes up the rounding left behind, so it never adds up.
+    /// </summary>
+    private static void SettleKinematic(RigidBody body, Vector3 position, Quaternion rotation)
+    {
+        var at = body.Position.ToV();
+        var turned = body.Orientation.ToQ();
+        if (!PhysicsMath.PoseDiffers(at, turned, position, rotation)) return;
+        if (at != position) body.Position = position.ToJ();
+        if (turned != rotation) body.Orientation = rotation.ToJ();
     }
 
     private static void WriteBack(Rigidbody rb)
