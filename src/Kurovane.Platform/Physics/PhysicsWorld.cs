@@ -31,6 +31,9 @@ public sealed partial class PhysicsWorld : EngineSystem
             BroadPhaseFilter = new LayerFilter(this),
             NarrowPhaseFilter = new LayerFilter(this),
         };
+        // Pairs of bodies that nothing moves but code (static or kinematic) are never kept in the broad phase: the
+        // filter below would drop them on every step anyway, and a school's crowd touches walls, floors and desks.
+        Jitter.DynamicTree.Filter = static (a, b) => World.DefaultDynamicTreeFilter(a, b) && EitherDynamic(a, b);
         _rayPre = RayPre;
         _rayPost = RayPost;
         _sweepPre = SweepPre;
@@ -301,7 +304,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         body.Orientation = rot.ToJ();
     }
 
-    private void RefreshProxies(RigidBody body)
+    internal void RefreshProxies(RigidBody body)
     {
         var shapes = body.Shapes;
         for (int i = 0; i < shapes.Count; i++)
@@ -502,6 +505,10 @@ public sealed partial class PhysicsWorld : EngineSystem
     }
 
     private static bool IsDynamic(Collider c) => c.AttachedRigidbody is { IsKinematic: false };
+
+    private static bool EitherDynamic(IDynamicTreeProxy a, IDynamicTreeProxy b) =>
+        a is not RigidBodyShape { RigidBody: { } ba } || b is not RigidBodyShape { RigidBody: { } bb }
+        || ba.MotionType == MotionType.Dynamic || bb.MotionType == MotionType.Dynamic;
 
     private sealed class LayerFilter(PhysicsWorld world) : IBroadPhaseFilter, INarrowPhaseFilter
     {

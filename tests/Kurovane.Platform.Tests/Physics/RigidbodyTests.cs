@@ -28,6 +28,19 @@ public class RigidbodyTests
     }
 
     [Fact]
+    public void A_kinematic_body_set_down_on_the_floor_and_let_go_stands_on_it()
+    {
+        // Sitting on the floor while kinematic, it has no contact with it; the contact has to come when it turns dynamic.
+        var s = new PhysicsTestScene();
+        s.Floor();
+        var rb = Crate(s, new Vector3(0f, 0.24f, 0f), kinematic: true);
+        s.Step(80);
+        rb.IsKinematic = false;
+        s.Step(100);
+        Assert.InRange(rb.Transform.Position.Y, 0.23f, 0.27f);
+    }
+
+    [Fact]
     public void Setting_the_transform_of_a_dynamic_body_teleports_it_and_velocity_carries_it()
     {
         var s = new PhysicsTestScene();
