@@ -26,6 +26,8 @@ public abstract partial class Collider : Component
     internal ShapeKey BuiltKey;
     internal Vector3 SyncedPosition;
     internal Quaternion SyncedRotation = Quaternion.Identity;
+    internal int FiledLayer = -1;
+    internal int LayerSlot = -1;
 
     /// <summary>The layer of the collider's object.</summary>
     public int Layer => GameObject.Layer;
@@ -63,4 +65,6 @@ public abstract partial class Collider : Component
     protected internal override void OnEnable() => PhysicsWorld.Install(Engine).Register(this);
 
     protected internal override void OnDisable() => World?.Unregister(this);
+
+    internal override void LayerChanged() => World?.Refile(this);
 }

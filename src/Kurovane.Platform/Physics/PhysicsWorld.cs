@@ -73,6 +73,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         c.Id = ++_nextId;
         c.Group = c.GetComponentInParent<Ragdoll>();
         _colliders.Add(c);
+        File(c);
         if (c is CharacterController cc) _controllers.Add(cc);
         var rb = c.GetComponent<Rigidbody>();
         if (rb != null && rb.IsActiveAndEnabled)
@@ -93,6 +94,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         if (c.Attached != null) Detach(c, c.Attached);
         else RemoveOwnBody(c);
         _colliders.Remove(c);
+        Unfile(c);
         if (c is CharacterController cc) _controllers.Remove(cc);
         c.World = null;
         c.Shape = null;
