@@ -177,15 +177,19 @@ internal sealed class RoutineScheduler
             }
             bool more;
             r.Executing = true;
+            var iterator = r.Iterator!;
+            var probe = _engine.AllocationProbe;
+            probe?.Begin();
             try
             {
-                more = r.Iterator!.MoveNext();
+                more = iterator.MoveNext();
             }
             catch (Exception ex)
             {
                 _engine.Log.Error($"A routine of {r.Owner} failed: {ex}");
                 more = false;
             }
+            probe?.Charge("routine step", iterator.GetType());
             r.Executing = false;
             if (r.StopRequested)
             {

@@ -56,6 +56,7 @@ public class InGameTime : Component
     public int minManual;
 
     private readonly WaitForSeconds _tickWait = new(1f);
+    private readonly Dictionary<int, string> _clockLabels = new();
     private Routine _tick;
     private Routine _periodNames;
     private Routine _dayEvents;
@@ -122,11 +123,14 @@ public class InGameTime : Component
 
     // ---- the heartbeat ----
 
+    // One routine ticks for the whole day: a fresh copy each second would be garbage every second.
     private IEnumerator Tick()
     {
-        yield return _tickWait;
-        ChangeClock();
-        _tick = StartRoutine(Tick());
+        while (true)
+        {
+            yield return _tickWait;
+            ChangeClock();
+        }
     }
 
     /// <summary>One tick: after <see cref="minduration"/> ticks (rounded up, at least one) a minute passes.</summary>
@@ -147,7 +151,15 @@ public class InGameTime : Component
     private void ChangeNumbers()
     {
         worldTime = hour * 100 + min;
-        if (clock != null) clock.Text = FormatTime(hour, min);
+        if (clock != null) clock.Text = ClockLabel(hour, min);
+    }
+
+    /// <summary>The clock's text for a time, made once per time shown.</summary>
+    private string ClockLabel(int hours, int mins)
+    {
+        int key = hours * 60 + mins;
+        if (!_clockLabels.TryGetValue(key, out var text)) _clockLabels[key] = text = FormatTime(hours, mins);
+        return text;
     }
 
     // ---- the day's passes ----
