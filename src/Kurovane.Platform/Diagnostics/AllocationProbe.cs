@@ -23,6 +23,12 @@ public sealed class AllocationProbe
     /// <summary>The step a scene load applied in a frame is charged to.</summary>
     public const string SceneLoadStep = "SceneLoad";
 
+    /// <summary>The step a routine's later steps are charged to.</summary>
+    public const string RoutineStep = "routine step";
+
+    /// <summary>The step a routine's first step is charged to: its set-up, as a component's Start is.</summary>
+    public const string RoutineStartStep = "routine start";
+
     /// <summary>Frames measured since the last <see cref="Clear"/>.</summary>
     public int Frames { get; private set; }
 

@@ -189,7 +189,8 @@ internal sealed class RoutineScheduler
                 _engine.Log.Error($"A routine of {r.Owner} failed: {ex}");
                 more = false;
             }
-            probe?.Charge("routine step", iterator.GetType());
+            probe?.Charge(r.Stepped ? AllocationProbe.RoutineStep : AllocationProbe.RoutineStartStep, iterator.GetType());
+            r.Stepped = true;
             r.Executing = false;
             if (r.StopRequested)
             {
@@ -293,6 +294,7 @@ internal sealed class RoutineScheduler
         r.Iterator = iterator;
         r.Wait = WaitKind.None;
         r.StopRequested = false;
+        r.Stepped = false;
         (owner.Routines ??= new List<RoutineRecord>()).Add(r);
         r.OwnerListed = true;
         RunningCount++;

@@ -85,14 +85,19 @@ public partial class Interactable
     public IEnumerator SetPaths()
     {
         if (npc == null) yield break;
+        // The waits are made once and watch whichever entry is current, so that going from entry to entry allocates nothing.
+        Schedule awaited = null!;
+        var opensOrPassed = new WaitUntil(() => InWindow(awaited) || Passed(awaited));
+        var over = new WaitUntil(() => WindowOver(awaited));
         foreach (var entry in npc.schedules)
         {
             if (entry == null || Skips(entry)) continue;
-            if (!InWindow(entry) && !Passed(entry)) yield return new WaitUntil(() => InWindow(entry) || Passed(entry));
+            awaited = entry;
+            if (!InWindow(entry) && !Passed(entry)) yield return opensOrPassed;
             if (!InWindow(entry)) continue;
             activePath = entry;
             ResetNPC();
-            if (!WindowOver(entry)) yield return new WaitUntil(() => WindowOver(entry));
+            if (!WindowOver(entry)) yield return over;
         }
     }
 
@@ -102,17 +107,21 @@ public partial class Interactable
     public IEnumerator GetPaths()
     {
         if (npc == null) yield break;
+        Schedule awaited = null!;
+        var opensOrPassed = new WaitUntil(() => InWindow(awaited) || Passed(awaited));
+        var over = new WaitUntil(() => WindowOver(awaited));
         foreach (var entry in npc.schedules)
         {
             if (entry == null || Skips(entry)) continue;
             currentPath = entry;
-            if (!InWindow(entry) && !Passed(entry)) yield return new WaitUntil(() => InWindow(entry) || Passed(entry));
+            awaited = entry;
+            if (!InWindow(entry) && !Passed(entry)) yield return opensOrPassed;
             if (!InWindow(entry)) continue;
 
             var activity = Prepare(entry);
             if (activity != null) yield return activity;
 
-            if (!WindowOver(entry)) yield return new WaitUntil(() => WindowOver(entry));
+            if (!WindowOver(entry)) yield return over;
             ResetNPC();
         }
     }

@@ -56,7 +56,6 @@ public class InGameTime : Component
     public int minManual;
 
     private readonly WaitForSeconds _tickWait = new(1f);
-    private readonly Dictionary<int, string> _clockLabels = new();
     private Routine _tick;
     private Routine _periodNames;
     private Routine _dayEvents;
@@ -154,12 +153,14 @@ public class InGameTime : Component
         if (clock != null) clock.Text = ClockLabel(hour, min);
     }
 
-    /// <summary>The clock's text for a time, made once per time shown.</summary>
-    private string ClockLabel(int hours, int mins)
+    // Every time of a day is written out once, so that the minutes passing make no garbage.
+    private static readonly string[] ClockLabels = Enumerable.Range(0, 24 * 60).Select(m => FormatTime(m / 60, m % 60)).ToArray();
+
+    /// <summary>The clock's text for a time, from the table of a day's times.</summary>
+    private static string ClockLabel(int hours, int mins)
     {
-        int key = hours * 60 + mins;
-        if (!_clockLabels.TryGetValue(key, out var text)) _clockLabels[key] = text = FormatTime(hours, mins);
-        return text;
+        int index = hours * 60 + mins;
+        return index >= 0 && index < ClockLabels.Length && mins is >= 0 and < 60 ? ClockLabels[index] : FormatTime(hours, mins);
     }
 
     // ---- the day's passes ----
