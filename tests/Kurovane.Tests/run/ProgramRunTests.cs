@@ -47,6 +47,16 @@ public sealed class ProgramRunTests
     }
 
     [Fact]
+    public void A_new_game_opens_the_room_with_its_guest_and_without_a_warning()
+    {
+        var outcome = PlaytestRunner.Run(["--new-game", "--frames", "240"]);
+
+        Assert.Equal(ProgramRun.Done, outcome.Status);
+        Assert.True(outcome.Log.Contains(Platform.LogLevel.Info, "Scene GirlRoom loaded"));
+        Assert.Empty(outcome.Log.Lines.Where(l => l.Level >= Platform.LogLevel.Warning).Select(l => l.Line));
+    }
+
+    [Fact]
     public void A_language_asked_for_on_the_command_line_holds_for_that_run_and_leaves_the_players_choice_alone()
     {
         string home = Path.Combine(Path.GetTempPath(), "kurovane-lang-" + Guid.NewGuid().ToString("N"));
