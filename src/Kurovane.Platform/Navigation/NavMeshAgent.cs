@@ -65,6 +65,11 @@ public sealed class NavMeshAgent : Component
     [NonSerialized] internal readonly int[] Neighbours = new int[NavigationSystem.MaxNeighbours];
     [NonSerialized] internal int NeighbourCount;
     [NonSerialized] internal bool Stopped;
+    [NonSerialized] internal float SteerClock;
+    [NonSerialized] internal int PathSerial;
+    [NonSerialized] internal Vector3 SightFrom;
+    [NonSerialized] internal int SightCorner = -1;
+    [NonSerialized] internal int SightSerial = -1;
 
     /// <summary>Where the agent is heading; setting it is <see cref="SetDestination"/>.</summary>
     public Vector3 destination
