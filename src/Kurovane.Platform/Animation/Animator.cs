@@ -142,6 +142,24 @@ public sealed class Animator : Component
     /// <summary>True while a trigger is set and not yet used.</summary>
     public bool IsTriggerSet(string name) => Get(name) != 0f;
 
+    // The last few names looked up, by reference: game code sets the same few constant names every frame.
+    private readonly string?[] _recentNames = new string?[4];
+    private readonly int[] _recentIndices = new int[4];
+    private int _recentNext;
+
+    private int IndexOf(string name)
+    {
+        for (int k = 0; k < _recentNames.Length; k++)
+        {
+            if (ReferenceEquals(_recentNames[k], name)) return _recentIndices[k];
+        }
+        int i = _bound!.ParameterIndex(name);
+        _recentNames[_recentNext] = name;
+        _recentIndices[_recentNext] = i;
+        _recentNext = (_recentNext + 1) % _recentNames.Length;
+        return i;
+    }
+
     private void Set(string name, float value, AnimatorParameterKind kind)
     {
         EnsureBound();
@@ -150,7 +168,7 @@ public sealed class Animator : Component
             WarnOnce("nocontroller", $"has no controller; parameter \"{name}\" was not set");
             return;
         }
-        int i = _bound.ParameterIndex(name);
+        int i = IndexOf(name);
         if (i < 0)
         {
             WarnOnce("param:" + name, $"has no parameter \"{name}\" in controller {_bound.Name}");
@@ -167,7 +185,7 @@ public sealed class Animator : Component
     {
         EnsureBound();
         if (_bound == null) return 0f;
-        int i = _bound.ParameterIndex(name);
+        int i = IndexOf(name);
         return i >= 0 ? _values[i] : 0f;
     }
 
@@ -442,6 +460,7 @@ public sealed class Animator : Component
         }
         _bound = controller;
         _boundVersion = controller?.Version ?? -1;
+        Array.Clear(_recentNames);
         _slots = Array.Empty<Slot>();
         _building.Clear();
         _slotByTarget.Clear();

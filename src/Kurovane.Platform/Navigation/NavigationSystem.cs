@@ -390,7 +390,9 @@ public sealed class NavigationSystem : EngineSystem
             }
         }
         SkipSeenCorners(agent, mesh);
-        if (agent.obstacleAvoidanceType == ObstacleAvoidanceType.None) return;
+        // A stopped agent (a character seated or standing still on purpose) gives way to nobody (see Share): it needs
+        // no neighbours, and a classroom of seated students costs nothing here.
+        if (agent.obstacleAvoidanceType == ObstacleAvoidanceType.None || agent.Stopped) return;
         var (limit, horizon) = Quality(agent.obstacleAvoidanceType);
         FindNeighbours(agent, limit);
         var own = agent.Desired != Vector3.Zero ? agent.Desired : agent.Velocity;
@@ -544,9 +546,11 @@ public sealed class NavigationSystem : EngineSystem
             float distSq = dx * dx + dz * dz;
             float reach = agent.radius + other.radius;
             if (distSq >= reach * reach) continue;
+            float share = Share(agent, other);
+            if (share <= 0f) continue;
             float dist = MathF.Sqrt(distSq);
             var away = dist > 1e-4f ? new Vector3(dx / dist, 0f, dz / dist) : new Vector3(agent.Index < other.Index ? 1f : -1f, 0f, 0f);
-            agent.Position = mesh.MoveAlongSurface(agent.Position, agent.Position + away * ((reach - dist) * Share(agent, other)));
+            agent.Position = mesh.MoveAlongSurface(agent.Position, agent.Position + away * ((reach - dist) * share));
         }
         if (Walking(agent) || agent.Position == before) return;
         var pushed = new Vector3(agent.Position.X - before.X, 0f, agent.Position.Z - before.Z) / dt;

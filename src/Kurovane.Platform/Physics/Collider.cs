@@ -26,6 +26,7 @@ public abstract partial class Collider : Component
     internal ShapeKey BuiltKey;
     internal Vector3 SyncedPosition;
     internal Quaternion SyncedRotation = Quaternion.Identity;
+    internal int SyncedVersion = -1;
     internal int FiledLayer = -1;
     internal int LayerSlot = -1;
 

@@ -147,4 +147,29 @@ public class PhysicsQueryTests
         Assert.False(s.Physics.Raycast(new Vector3(0f, 1f, 3f), Vector3.UnitX, 5f, out _));
         Assert.Equal(0, s.Physics.ColliderCount);
     }
+
+    [Fact]
+    public void A_static_collider_follows_its_parent_and_a_slow_creep_adds_up()
+    {
+        var s = new PhysicsTestScene();
+        var hinge = s.Engine.CreateObject("Hinge");
+        var leaf = s.Box("Leaf", new Vector3(2f, 1f, 0f), new Vector3(0.1f, 2f, 1f));
+        leaf.Transform.SetParent(hinge.Transform, worldPositionStays: true);
+        s.Step(3);
+        float? HitX(float z) => s.Physics.Raycast(new Vector3(0f, 1f, z), Vector3.UnitX, 10f, out var hit) ? hit.Point.X : null;
+        Assert.Equal(1.95f, HitX(0f) ?? float.NaN, 2);
+
+        // Only the parent moves: the leaf's collider goes with it.
+        hinge.Transform.Position = new Vector3(1f, 0f, 0f);
+        s.Step();
+        Assert.Equal(2.95f, HitX(0f) ?? float.NaN, 2);
+
+        // Moved a twentieth of a millimetre a step, too little to show on its own, the leaf still ends up where it was sent.
+        for (int i = 0; i < 200; i++)
+        {
+            leaf.Transform.Position += new Vector3(0.00005f, 0f, 0f);
+            s.Step();
+        }
+        Assert.Equal(2.96f, HitX(0f) ?? float.NaN, 3);
+    }
 }
