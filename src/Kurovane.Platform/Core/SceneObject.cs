@@ -49,7 +49,7 @@ public sealed class SceneObject
     public bool SurvivesSceneLoads { get; internal set; }
 
     /// <summary>The components in the order they were added.</summary>
-    public IReadOnlyList<Component> Components => _components;
+    public ListView<Component> Components => new(_components);
 
     /// <summary>Sets the object's own active flag; deactivation disables its components and stops their routines.</summary>
     public void SetActive(bool active)
