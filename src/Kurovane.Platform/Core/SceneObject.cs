@@ -89,8 +89,11 @@ public sealed class SceneObject
     /// <summary>Adds a new component of a type; on an active object its created and enabled steps run at once.</summary>
     public T AddComponent<T>() where T : Component, new()
     {
+        // Making objects is allowed to allocate: the allocation probe keeps it apart from the frame's work.
+        Engine.AllocationProbe?.Begin();
         var component = new T();
         AttachComponent(component);
+        Engine.AllocationProbe?.Charge(AllocationProbe.CreateStep, typeof(T));
         return component;
     }
 

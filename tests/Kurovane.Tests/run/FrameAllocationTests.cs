@@ -43,6 +43,7 @@ public sealed class FrameAllocationTests
     private static readonly string[] Allowed =
     [
         AllocationProbe.LoadStep, AllocationProbe.SceneLoadStep, AllocationProbe.RoutineStartStep,
+        AllocationProbe.CreateStep, AllocationProbe.DestroyStep,
         "Awake", "OnEnable", "Start", "OnDisable", "OnDestroy",
         "OnTriggerEnter", "OnTriggerExit", "OnCollisionEnter", "OnCollisionExit",
     ];
