@@ -11,7 +11,7 @@ public sealed class Engine
     private readonly List<SceneObject> _roots = new();
     private readonly List<EngineSystem> _systems = new();
     private readonly List<IDrawPass> _drawPasses = new();
-    private readonly List<Component> _startQueue = new();
+    private readonly List<Component> _startQueue = new(256);
     private readonly List<object> _destroyQueue = new();
     private readonly List<SceneObject> _teardownScratch = new();
     private readonly UpdateList _updates;

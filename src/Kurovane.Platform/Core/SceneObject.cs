@@ -57,7 +57,10 @@ public sealed class SceneObject
         if (_activeSelf == active || IsDestroyed) return;
         _activeSelf = active;
         bool parentActive = Transform.Parent?.GameObject.ActiveInHierarchy ?? InWorld;
+        // Switching an object on or off brings it into the world or takes it out, as making or destroying it does.
+        Engine.AllocationProbe?.Begin();
         RefreshActive(parentActive);
+        Engine.AllocationProbe?.Charge(active ? AllocationProbe.CreateStep : AllocationProbe.DestroyStep, typeof(SceneObject));
     }
 
     internal void SetActiveSelfRaw(bool active) => _activeSelf = active;
