@@ -105,6 +105,7 @@ public static class ProgramRun
         bool quitWhenDone = !userEndsRun && (!windowed || options.ScreenshotPath != null);
         var player = script != null ? ScriptedPlayer.Install(engine, script, playInput!, quitWhenDone) : null;
 
+        var probe = options.AllocationsFrom is int from ? AllocationWatch.Install(engine, from) : null;
         FrameStats stats;
         var problems = new List<(int Status, string Why)>();
         if (host != null)
@@ -135,6 +136,7 @@ public static class ProgramRun
         GameSetup.Shutdown(engine);
         host?.Close(engine);
         engine.Log.Info($"Kurovane quit: {stats.Summary()}.");
+        if (probe != null) engine.Log.Info($"Allocations over {probe.Frames} frames, by the call that made them:" + Environment.NewLine + probe.Report());
         foreach (var (_, why) in problems) errors.WriteLine($"Kurovane: {why}");
         return problems.Count == 0 ? Done : problems.Max(p => p.Status);
     }

@@ -26,7 +26,7 @@ public sealed class NavigationSystem : EngineSystem
     private const float StrayOffLine = 0.01f;
 
     private readonly List<NavMeshAgent> _agents = new();
-    private readonly Queue<NavMeshAgent> _requests = new();
+    private readonly Queue<NavMeshAgent> _requests = new(256);
     private readonly List<NavDoor> _doors = new();
     private readonly int[] _hashHeads = new int[HashBuckets];
     private int[] _hashNext = new int[64];
@@ -199,7 +199,9 @@ public sealed class NavigationSystem : EngineSystem
         var at = agent.Transform.Position;
         if (Mesh.SampleSpan(at, Mesh.Settings.SnapDistance, out var onMesh) < 0)
         {
-            Engine.Log.WarningOnce("nav-offmesh-" + agent.Name, $"{agent}: not near the navigation mesh at {at}; it stays where it is");
+            // Tried again every frame: the flag spares making the message each time.
+            if (!agent.WarnedOffMesh) Engine.Log.WarningOnce("nav-offmesh-" + agent.Name, $"{agent}: not near the navigation mesh at {at}; it stays where it is");
+            agent.WarnedOffMesh = true;
             return false;
         }
         agent.Position = onMesh;
