@@ -65,6 +65,7 @@ public sealed class NavMeshAgent : Component
     [NonSerialized] internal readonly int[] Neighbours = new int[NavigationSystem.MaxNeighbours];
     [NonSerialized] internal int NeighbourCount;
     [NonSerialized] internal bool Stopped;
+    [NonSerialized] internal bool NearMover;
 
     /// <summary>Where the agent is heading; setting it is <see cref="SetDestination"/>.</summary>
     public Vector3 destination

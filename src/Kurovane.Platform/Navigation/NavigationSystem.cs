@@ -9,7 +9,7 @@ namespace Kurovane.Platform;
 /// has loaded (or on first use). Path requests are served in order, a budget per frame; steering around other agents
 /// runs at a fixed rate; movement, braking and staying on the mesh run every frame.
 /// </summary>
-public sealed class NavigationSystem : EngineSystem
+public sealed partial class NavigationSystem : EngineSystem
 {
     internal const int MaxNeighbours = 10;
     private const float CornerReach = 0.05f;
@@ -113,6 +113,7 @@ public sealed class NavigationSystem : EngineSystem
         float dt = Engine.Time.DeltaTime;
         if (dt <= 0f) return;
         ServeRequests(mesh);
+        TrackMovers(dt);
         _steerClock -= dt;
         bool steer = _steerClock <= 0f;
         if (steer)
@@ -274,7 +275,7 @@ public sealed class NavigationSystem : EngineSystem
         }
         agent.Desired = desired;
         var wanted = desired;
-        if (agent.obstacleAvoidanceType != ObstacleAvoidanceType.None && agent.AvoidOffset != Vector3.Zero && (desired != Vector3.Zero || agent.NeighbourCount > 0))
+        if (agent.obstacleAvoidanceType != ObstacleAvoidanceType.None && agent.AvoidOffset != Vector3.Zero && (desired != Vector3.Zero || agent.NeighbourCount > 0 || agent.NearMover))
         {
             wanted += agent.AvoidOffset;
             float max = MathF.Max(agent.speed, 0.5f);
@@ -302,7 +303,7 @@ public sealed class NavigationSystem : EngineSystem
     /// </summary>
     private static bool StalledNearTheEnd(NavMeshAgent agent, float remaining, float dt)
     {
-        if (remaining > agent.stoppingDistance + CrowdedArrival || agent.Stopped || agent.NeighbourCount == 0) return false;
+        if (remaining > agent.stoppingDistance + CrowdedArrival || agent.Stopped || (agent.NeighbourCount == 0 && !agent.NearMover)) return false;
         if (remaining < agent.ClosestRemaining - 0.02f)
         {
             agent.ClosestRemaining = remaining;
@@ -387,6 +388,7 @@ public sealed class NavigationSystem : EngineSystem
             var side = miss > 0.02f ? closest / miss : new Vector2(v.Y, -v.X) / MathF.Sqrt(vv);
             offset += side * ((reach - miss) / reach) * (1f - t / (horizon + 0.01f)) * 2f * share;
         }
+        offset += SteerRoundMovers(agent, p0, v0, horizon);
         agent.AvoidOffset = new Vector3(offset.X, 0f, offset.Y) * agent.speed;
     }
 
@@ -490,6 +492,8 @@ public sealed class NavigationSystem : EngineSystem
             var away = dist > 1e-4f ? new Vector3(dx / dist, 0f, dz / dist) : new Vector3(agent.Index < other.Index ? 1f : -1f, 0f, 0f);
             agent.Position = mesh.MoveAlongSurface(agent.Position, agent.Position + away * ((reach - dist) * Share(agent, other)));
         }
+        // Last, so that whatever the crowd does the agent never stands in a mover.
+        SeparateFromMovers(agent, mesh);
         if (Walking(agent) || agent.Position == before) return;
         var pushed = new Vector3(agent.Position.X - before.X, 0f, agent.Position.Z - before.Z) / dt;
         float speed = pushed.Length();

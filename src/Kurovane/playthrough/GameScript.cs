@@ -484,17 +484,21 @@ public partial class GameScript : Component
         agent.obstacleAvoidanceType = ObstacleAvoidanceType.Low;
         agent.avoidancePriority = 50;
         agent.stoppingDistance = 0f;
-        agent.radius = 0.25f;
+        // As wide as the body's capsule, so that two people kept apart never overlap.
+        agent.radius = BodyRadius;
         return npc;
     }
 
-    /// <summary>The character's collision capsule (2 m tall, 0.3 m wide, standing on its origin) and its body.</summary>
+    /// <summary>A character's shoulders: the body capsule's radius and the room the navigation keeps round each one.</summary>
+    public const float BodyRadius = 0.25f;
+
+    /// <summary>The character's collision capsule (2 m tall, half a metre wide, standing on its origin) and its body.</summary>
     private static void AddBodyParts(SceneObject obj)
     {
         var capsule = obj.AddComponent<CapsuleCollider>();
         capsule.Height = 2f;
         capsule.Center = new Vector3(0f, 1f, 0f);
-        capsule.Radius = 0.3f;
+        capsule.Radius = BodyRadius;
         obj.AddComponent<Rigidbody>();
     }
 
