@@ -45,6 +45,12 @@ public sealed partial class NavigationSystem : EngineSystem
     /// <summary>Seconds between two rounds of steering around other agents (20 per second by default).</summary>
     public float SteeringInterval = 0.05f;
 
+    /// <summary>
+    /// Room kept between two agents beyond their radii when overlaps are pushed apart, metres: bodies whose colliders are
+    /// wider than the agents' radius still never stand in each other.
+    /// </summary>
+    public float PersonalSpace;
+
     /// <summary>Most paths computed in one frame; further requests wait (their agents show pathPending).</summary>
     public int MaxPathsPerFrame = 32;
 
@@ -486,7 +492,7 @@ public sealed partial class NavigationSystem : EngineSystem
             if (!other.OnMesh) continue;
             float dx = agent.Position.X - other.Position.X, dz = agent.Position.Z - other.Position.Z;
             float distSq = dx * dx + dz * dz;
-            float reach = agent.radius + other.radius;
+            float reach = agent.radius + other.radius + PersonalSpace;
             if (distSq >= reach * reach) continue;
             float dist = MathF.Sqrt(distSq);
             var away = dist > 1e-4f ? new Vector3(dx / dist, 0f, dz / dist) : new Vector3(agent.Index < other.Index ? 1f : -1f, 0f, 0f);

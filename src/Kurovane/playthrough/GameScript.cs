@@ -488,21 +488,17 @@ public partial class GameScript : Component
         agent.obstacleAvoidanceType = ObstacleAvoidanceType.Low;
         agent.avoidancePriority = 50;
         agent.stoppingDistance = 0f;
-        // As wide as the body's capsule, so that two people kept apart never overlap.
-        agent.radius = BodyRadius;
+        agent.radius = 0.25f;
         return npc;
     }
 
-    /// <summary>A character's shoulders: the body capsule's radius and the room the navigation keeps round each one.</summary>
-    public const float BodyRadius = 0.25f;
-
-    /// <summary>The character's collision capsule (2 m tall, half a metre wide, standing on its origin) and its body.</summary>
+    /// <summary>The character's collision capsule (2 m tall, 0.3 m in radius, standing on its origin) and its body.</summary>
     private static void AddBodyParts(SceneObject obj)
     {
         var capsule = obj.AddComponent<CapsuleCollider>();
         capsule.Height = 2f;
         capsule.Center = new Vector3(0f, 1f, 0f);
-        capsule.Radius = BodyRadius;
+        capsule.Radius = 0.3f;
         obj.AddComponent<Rigidbody>();
     }
 
