@@ -74,6 +74,7 @@ public sealed class NavMeshAgent : Component
     [NonSerialized] internal Vector3 SightFrom;
     [NonSerialized] internal int SightCorner = -1;
     [NonSerialized] internal int SightSerial = -1;
+    [NonSerialized] internal bool NearMover;
 
     /// <summary>Where the agent is heading; setting it is <see cref="SetDestination"/>.</summary>
     public Vector3 destination
