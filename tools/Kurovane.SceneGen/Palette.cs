@@ -50,7 +50,7 @@ public static class Palette
         new("Lawn", "#72B250", Texture: "Textures/Grass", WorldUv: 4.0),
         new("Paving", "#BDBFB9", Texture: "Textures/Paving", WorldUv: 4.0),
         new("Kerb", "#8B8D8A"),
-        new("Brick", "#C98E6E", Texture: "Textures/Paving", WorldUv: 1.6),
+        new("Brick", "#B98C78", Texture: "Textures/Paving", WorldUv: 1.6),
         new("Hedge", "#3F7D3A"),
         new("Bark", "#6B4A30"),
         new("Leaves", "#4E9A3C"),

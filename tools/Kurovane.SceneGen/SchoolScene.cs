@@ -57,7 +57,9 @@ public static class SchoolScene
             PlayerRig.Player(types, new V3(5, 0, -48), roster).Also(p => TalkObjects.WirePlayer(p, types)).Add(HudWidgets.GuideArrow(types)),
             PlayerRig.CameraRig(types),
             PlacesGroup(),
-            Common.Light("Sun", new V3(0, 30, -60), new V3(48, 28, 0), "#FFF2DE", 0.7),
+            // The sun follows the clock; the rotation here is its place at the opening of the gates.
+            Common.Light("Sun", new V3(0, 30, -60), new V3(30, -56, 0), "#FFE6CC", 0.62)
+                .WithGame(types, "SunCourse", ("time", GameTypes.Ref(Common.GameCorePath))),
             core,
             canvas,
             DayScreens.Canvas(types),
