@@ -22,7 +22,7 @@ public static class Rooftop
     public static void Build(Obj school)
     {
         var roof = school.Group("Roof");
-        // The slab rests over the walls at the eaves' top (they hide the gap), so its underside is far enough above the
+        // The slab rests on the band round the roof line, over the walls' tops: its underside is far enough above the
         // ceiling that the shadow it casts into the rooms reaches right up to it, with no lit seam along the walls.
         roof.Add(Span("Roof Slab", new V3(West - 0.1, WallHeight + 0.35, South - 0.1), new V3(East + 0.1, Surface, North + 0.1), "RoofTop")
             .OnLayer("Structure").With(C.Box()));

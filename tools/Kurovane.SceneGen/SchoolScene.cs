@@ -116,11 +116,14 @@ public static class SchoolScene
         foreach (double x in new double[] { -14, 0, 14 }) walls.AlongZ($"Partition {x}", x, CorridorNorth, North, inner);
         foreach (double x in new double[] { -21, -14, -4, 6, 18 }) walls.AlongZ($"Partition {x}", x, South, CorridorSouth, inner);
 
-        // Eaves round the roof line and a gable over the entrance with the school clock.
-        walls.Band("Eaves North", West - 0.3, East + 0.3, North, true, WallHeight, WallHeight + 0.35, 0.5, "SchoolRoof");
-        walls.Band("Eaves South", West - 0.3, East + 0.3, South, true, WallHeight, WallHeight + 0.35, 0.5, "SchoolRoof");
-        walls.Band("Eaves West", South, North, West, false, WallHeight, WallHeight + 0.35, 0.5, "SchoolRoof");
-        walls.Band("Eaves East", South, North, East, false, WallHeight, WallHeight + 0.35, 0.5, "SchoolRoof");
+        // A red band round the roof line, from the walls' tops to the roof slab, and a gable over the entrance with the
+        // school clock. The band stands flush with the walls: an overhang would throw a strip of shade on them right
+        // under it, thinner than the shadow map draws without teeth.
+        const double band = Walls.Thickness + 0.02;
+        walls.Band("Eaves North", West - 0.11, East + 0.11, North, true, WallHeight, WallHeight + 0.35, band, "SchoolRoof");
+        walls.Band("Eaves South", West - 0.11, East + 0.11, South, true, WallHeight, WallHeight + 0.35, band, "SchoolRoof");
+        walls.Band("Eaves West", South, North, West, false, WallHeight, WallHeight + 0.35, band, "SchoolRoof");
+        walls.Band("Eaves East", South, North, East, false, WallHeight, WallHeight + 0.35, band, "SchoolRoof");
         // A flat roof behind the eaves; the camera's wall check stops at it, and the rooms get a ceiling under it.
         Rooftop.Build(school);
         var ceilings = school.Group("Ceilings").Inside();
@@ -159,6 +162,12 @@ public static class SchoolScene
                 Span("Podium", new V3(cx - 3, 0, -13.1), new V3(cx + 3, 0.02, North - 0.1), "SchoolTrim"),
                 Span("Back Shelf", new V3(cx - 3, 0, CorridorNorth + 0.1), new V3(cx + 3, 0.9, CorridorNorth + 0.45), "DeskWood").Blocker(),
                 Cubbies(cx),
+                // The class's cleaning lockers in the back corners, clear of the doors, and its shelf of books.
+                Instance("Locker", "Class Locker 0").At(west + 0.35, 0, CorridorNorth + 0.325),
+                Instance("Locker", "Class Locker 1").At(west + 0.85, 0, CorridorNorth + 0.325),
+                Instance("Locker", "Class Locker 2").At(west + 13.15, 0, CorridorNorth + 0.325),
+                Instance("Locker", "Class Locker 3").At(west + 13.65, 0, CorridorNorth + 0.325),
+                Instance("Bookshelf", "Class Shelf").At(west + 13.68, 0, -19.0).Yaw(-90),
                 Span("Notice Board", new V3(cx - 1.6, 1.3, CorridorNorth + 0.1), new V3(cx + 1.6, 2.2, CorridorNorth + 0.13), "Cork"),
                 Span("Notice A", new V3(cx - 1.3, 1.5, CorridorNorth + 0.13), new V3(cx - 0.6, 2.0, CorridorNorth + 0.14), "Linen"),
                 Span("Notice B", new V3(cx + 0.2, 1.45, CorridorNorth + 0.13), new V3(cx + 1.1, 1.95, CorridorNorth + 0.14), "FlowerYellow"),
