@@ -34,7 +34,6 @@ public class ClockFaceTests
     [Fact]
     public void The_school_clocks_follow_the_game_time()
     {
-        GameLayers.Define();
         using var world = new TestWorld(useRepositoryContent: true);
         var e = world.Engine;
         GameSetup.InstallSystems(e, windowed: false);

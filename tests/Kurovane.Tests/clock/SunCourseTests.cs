@@ -38,7 +38,6 @@ public class SunCourseTests
     [Fact]
     public void The_school_sun_follows_the_clock_in_steps()
     {
-        GameLayers.Define();
         using var world = new TestWorld(useRepositoryContent: true);
         var e = world.Engine;
         GameSetup.InstallSystems(e, windowed: false);
