@@ -6,7 +6,8 @@ namespace Kurovane;
 /// <summary>
 /// Moves the school's sun with the clock: low, warm and from the south-east when the gates open, high and white
 /// over the yard at noon, sinking west and turning orange in the late afternoon. It moves in steps of
-/// <see cref="StepMinutes"/> minutes, so the level's shadow map is drawn again only when the sun has moved.
+/// <see cref="StepMinutes"/> minutes, so the level's shadow map is drawn again only when the sun has moved. The sky's
+/// horizon and the ambient light warm with a low sun too, and are given back as they were when the school is left.
 /// </summary>
 public sealed class SunCourse : Component
 {
@@ -16,6 +17,12 @@ public sealed class SunCourse : Component
 
     private int _shownStep = int.MinValue;
     private Light? _light;
+    private RenderSettings? _settings;
+    private Color _horizon, _ambient;
+
+    // The horizon and ambient light under a sun at the horizon; at noon they are the settings' own.
+    private static readonly Color LowHorizon = new(0.97f, 0.84f, 0.72f);
+    private static readonly Color LowAmbient = new(0.66f, 0.6f, 0.6f);
 
     /// <summary>
     /// The sun at a time of day (minutes after midnight): its pitch below the horizon line and yaw (0 shines north,
@@ -31,7 +38,7 @@ public sealed class SunCourse : Component
         float high = Math.Clamp((pitch - 18f) / 40f, 0f, 1f);
         var low = new Color(1f, 0.78f, 0.56f);
         var noon = new Color(1f, 0.96f, 0.9f);
-        var color = new Color(low.R + (noon.R - low.R) * high, low.G + (noon.G - low.G) * high, low.B + (noon.B - low.B) * high);
+        var color = Mix(low, noon, high);
         return (pitch, yaw, color, 0.55f + 0.2f * high);
     }
 
@@ -39,7 +46,19 @@ public sealed class SunCourse : Component
     {
         time ??= Engine.FindObjectOfType<InGameTime>();
         _light = GetComponent<Light>();
+        _settings = RenderSettings.Of(Engine);
+        _horizon = _settings.HorizonColor;
+        _ambient = _settings.AmbientColor;
     }
+
+    protected override void OnDestroy()
+    {
+        if (_settings == null) return;
+        _settings.HorizonColor = _horizon;
+        _settings.AmbientColor = _ambient;
+    }
+
+    private static Color Mix(Color a, Color b, float t) => new(a.R + (b.R - a.R) * t, a.G + (b.G - a.G) * t, a.B + (b.B - a.B) * t, a.A);
 
     protected override void LateUpdate()
     {
@@ -54,6 +73,12 @@ public sealed class SunCourse : Component
         {
             _light.color = color;
             _light.intensity = intensity;
+        }
+        if (_settings != null)
+        {
+            float low = 1f - Math.Clamp((pitch - 18f) / 40f, 0f, 1f);
+            _settings.HorizonColor = Mix(_horizon, LowHorizon, low);
+            _settings.AmbientColor = Mix(_ambient, LowAmbient, low * 0.6f);
         }
     }
 }

@@ -59,5 +59,16 @@ public class SunCourseTests
         Assert.NotEqual(early, later);
         var expected = SunCourse.At(11 * 60);
         Assert.Equal(expected.Intensity, sun.intensity, 3);
+
+        // The morning warms the horizon; leaving the school gives the next scene the sky it had before.
+        var settings = RenderSettings.Of(e);
+        At(12, 0);
+        var noonHorizon = settings.HorizonColor;
+        At(8, 0);
+        Assert.True(settings.HorizonColor.B < noonHorizon.B - 0.1f, $"morning horizon {settings.HorizonColor} is no warmer than noon's {noonHorizon}");
+        Assert.True(e.Scenes.LoadSceneNow("GirlRoom"));
+        e.Step(TestWorld.FrameTime);
+        Assert.Equal(new RenderSettings().HorizonColor, settings.HorizonColor);
+        Assert.Equal(new RenderSettings().AmbientColor, settings.AmbientColor);
     }
 }
