@@ -81,10 +81,10 @@ public sealed class Engine
     public bool IsHeadless => Renderer == null;
 
     /// <summary>The root objects of the world in order.</summary>
-    public IReadOnlyList<SceneObject> Roots => _roots;
+    public ListView<SceneObject> Roots => new(_roots);
 
     /// <summary>The draw passes in order.</summary>
-    public IReadOnlyList<IDrawPass> DrawPasses => _drawPasses;
+    public ListView<IDrawPass> DrawPasses => new(_drawPasses);
 
     /// <summary>Set when something asked the application to quit; hosts stop after the frame.</summary>
     public bool QuitRequested { get; internal set; }
@@ -306,24 +306,54 @@ public sealed class Engine
 
     // ---- the frame ----
 
+    /// <summary>When set, every frame charges what it allocates to the calls that allocated it (see <see cref="Platform.AllocationProbe"/>).</summary>
+    public AllocationProbe? AllocationProbe { get; set; }
+
     /// <summary>Runs one frame with the given real seconds since the last one.</summary>
     public void Step(float unscaledDelta)
     {
-        foreach (var s in _systems) s.BeginFrame();
+        var probe = AllocationProbe;
+        long frameMark = probe?.BeginFrame() ?? 0;
+        RunSystems(SystemStep.BeginFrame);
         Time.Advance(unscaledDelta);
+        probe?.Begin();
         Scenes.ApplyFinishedLoad();
+        probe?.Charge(AllocationProbe.SceneLoadStep, typeof(SceneManager));
         RunStarts();
         RunFixedSteps();
-        _updates.Run();
-        foreach (var s in _systems) s.Update();
+        _updates.Run(probe);
+        RunSystems(SystemStep.Update);
         Routines.ResumeFrame();
-        _lateUpdates.Run();
-        foreach (var s in _systems) s.LateUpdate();
+        _lateUpdates.Run(probe);
+        RunSystems(SystemStep.LateUpdate);
         Renderer?.RenderFrame(this);
         Routines.ResumeEndOfFrame();
         TearDownDestroyed();
-        foreach (var s in _systems) s.EndFrame();
+        RunSystems(SystemStep.EndFrame);
+        probe?.EndFrame(frameMark);
     }
+
+    private enum SystemStep { BeginFrame, Update, LateUpdate, EndFrame }
+
+    private void RunSystems(SystemStep step)
+    {
+        var probe = AllocationProbe;
+        for (int i = 0; i < _systems.Count; i++)
+        {
+            var s = _systems[i];
+            probe?.Begin();
+            switch (step)
+            {
+                case SystemStep.BeginFrame: s.BeginFrame(); break;
+                case SystemStep.Update: s.Update(); break;
+                case SystemStep.LateUpdate: s.LateUpdate(); break;
+                default: s.EndFrame(); break;
+            }
+            if (probe != null) probe.Charge(StepNames[(int)step], s.GetType());
+        }
+    }
+
+    private static readonly string[] StepNames = ["BeginFrame", "Update", "LateUpdate", "EndFrame"];
 
     /// <summary>Runs frames with a fixed delta, as tests and simulations do.</summary>
     public void RunFrames(int frames, float delta = 1f / 60f)
@@ -351,8 +381,13 @@ public sealed class Engine
         Time.InFixedStep = true;
         while (Time.FixedAccumulator >= step && n < Time.MaxFixedStepsPerFrame)
         {
-            _fixedUpdates.Run();
-            foreach (var s in _systems) s.FixedStep(step);
+            _fixedUpdates.Run(AllocationProbe);
+            foreach (var s in _systems)
+            {
+                AllocationProbe?.Begin();
+                s.FixedStep(step);
+                AllocationProbe?.Charge("FixedStep", s.GetType());
+            }
             Time.FixedAccumulator -= step;
             n++;
         }
@@ -533,6 +568,7 @@ public sealed class Engine
 
     private void Safe(Component c, string step, Action<Component> call)
     {
+        AllocationProbe?.Begin();
         try
         {
             call(c);
@@ -541,6 +577,7 @@ public sealed class Engine
         {
             Log.Error($"{step} of {c} failed: {ex}");
         }
+        AllocationProbe?.Charge(step, c.GetType());
     }
 
     /// <summary>Attaches a detached tree (a fresh copy) to the world and runs its created and enabled steps.</summary>

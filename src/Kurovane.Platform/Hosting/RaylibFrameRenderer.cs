@@ -27,6 +27,7 @@ public sealed class RaylibFrameRenderer : IFrameRenderer
         Raylib.ClearBackground(new Raylib_cs.Color(r, g, b, a));
         foreach (var pass in engine.DrawPasses)
         {
+            engine.AllocationProbe?.Begin();
             try
             {
                 pass.Draw(engine);
@@ -35,6 +36,7 @@ public sealed class RaylibFrameRenderer : IFrameRenderer
             {
                 engine.Log.Error($"Draw pass {pass.GetType().Name} failed: {ex}");
             }
+            engine.AllocationProbe?.Charge("Draw", pass.GetType());
         }
         if (_screenshotPath != null) WriteScreenshot(engine, _screenshotPath);
         Raylib.EndDrawing();
