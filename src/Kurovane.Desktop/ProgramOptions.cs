@@ -26,6 +26,9 @@ public sealed class ProgramOptions
     /// <summary>Draw as fast as the machine can instead of at 60 frames a second (for measuring frame times).</summary>
     public bool Uncapped { get; private set; }
 
+    /// <summary>Time every phase of every frame and log a table of them when the run ends (for finding slow frames).</summary>
+    public bool FrameReport { get; private set; }
+
     /// <summary>Nobody in the school notices the player's crimes (for playtests of tools and attacks).</summary>
     public bool Unseen { get; private set; }
 
@@ -70,6 +73,8 @@ public sealed class ProgramOptions
                               is done (in a window only with --screenshot), unless --frames or --until say when
           --uncapped          draw frames as fast as the machine can instead of 60 a second; the closing log
                               line gives the mean, median and p99 frame times
+          --frame-report      time each phase of every frame (systems, draw passes, the buffer swap) and log a
+                              table of them with their main-thread CPU time when the run ends
           --unseen            nobody notices what the player does (for playing tools and attacks without witnesses)
           --help              show this text
 
@@ -144,6 +149,9 @@ public sealed class ProgramOptions
                     break;
                 case "--uncapped":
                     o.Uncapped = true;
+                    break;
+                case "--frame-report":
+                    o.FrameReport = true;
                     break;
                 case "--unseen":
                     o.Unseen = true;

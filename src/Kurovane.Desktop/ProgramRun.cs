@@ -58,6 +58,7 @@ public static class ProgramRun
         using var logFile = new FileLogSink(Path.Combine(engine.Files.PersistentDataPath, "Kurovane.log"));
         engine.Log.AddSink(logFile);
         hooks.EngineCreated?.Invoke(engine);
+        if (options.FrameReport) engine.FrameReport = new FrameReport();
         engine.Log.Info($"Kurovane starting: scene {options.Scene}, seed {engine.Random.Seed}, {(windowed ? "windowed" : "headless")}, {engine.Device.DeviceType}.");
         if (!engine.Content.Exists) engine.Log.Error($"The content folder was not found at {engine.Content.Root}.");
         // The language asked for is kept as the player's choice, as the menu keeps it, so the menu opens in it too.
@@ -135,6 +136,7 @@ public static class ProgramRun
         GameSetup.Shutdown(engine);
         host?.Close(engine);
         engine.Log.Info($"Kurovane quit: {stats.Summary()}.");
+        if (engine.FrameReport is { Frames: > 0 } report) engine.Log.Info(report.Summary());
         foreach (var (_, why) in problems) errors.WriteLine($"Kurovane: {why}");
         return problems.Count == 0 ? Done : problems.Max(p => p.Status);
     }

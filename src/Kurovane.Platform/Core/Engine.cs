@@ -74,6 +74,9 @@ public sealed class Engine
     /// <summary>Number of routines running now.</summary>
     public int RunningRoutineCount => Routines.RunningCount;
 
+    /// <summary>Times each phase of every frame when set (a diagnostic, off by default).</summary>
+    public FrameReport? FrameReport { get; set; }
+
     /// <summary>The host's drawing of frames; null when headless.</summary>
     public IFrameRenderer? Renderer { get; set; }
 
@@ -309,20 +312,44 @@ public sealed class Engine
     /// <summary>Runs one frame with the given real seconds since the last one.</summary>
     public void Step(float unscaledDelta)
     {
-        foreach (var s in _systems) s.BeginFrame();
+        var report = FrameReport;
+        report?.BeginFrame();
+        foreach (var s in _systems)
+        {
+            s.BeginFrame();
+            report?.Lap(s, "begin");
+        }
         Time.Advance(unscaledDelta);
         Scenes.ApplyFinishedLoad();
         RunStarts();
+        report?.Lap("starts");
         RunFixedSteps();
         _updates.Run();
-        foreach (var s in _systems) s.Update();
+        report?.Lap("component updates");
+        foreach (var s in _systems)
+        {
+            s.Update();
+            report?.Lap(s, "update");
+        }
         Routines.ResumeFrame();
+        report?.Lap("routines");
         _lateUpdates.Run();
-        foreach (var s in _systems) s.LateUpdate();
+        report?.Lap("component late updates");
+        foreach (var s in _systems)
+        {
+            s.LateUpdate();
+            report?.Lap(s, "late");
+        }
         Renderer?.RenderFrame(this);
         Routines.ResumeEndOfFrame();
         TearDownDestroyed();
-        foreach (var s in _systems) s.EndFrame();
+        report?.Lap("end of frame");
+        foreach (var s in _systems)
+        {
+            s.EndFrame();
+            report?.Lap(s, "end");
+        }
+        report?.EndFrame();
     }
 
     /// <summary>Runs frames with a fixed delta, as tests and simulations do.</summary>
@@ -349,10 +376,16 @@ public sealed class Engine
         Time.FixedAccumulator += Time.DeltaTime;
         int n = 0;
         Time.InFixedStep = true;
+        var report = FrameReport;
         while (Time.FixedAccumulator >= step && n < Time.MaxFixedStepsPerFrame)
         {
             _fixedUpdates.Run();
-            foreach (var s in _systems) s.FixedStep(step);
+            report?.Lap("component fixed updates");
+            foreach (var s in _systems)
+            {
+                s.FixedStep(step);
+                report?.Lap(s, "fixed");
+            }
             Time.FixedAccumulator -= step;
             n++;
         }
