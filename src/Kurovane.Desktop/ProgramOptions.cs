@@ -59,8 +59,8 @@ public sealed class ProgramOptions
           --headless          run without a window, sound or input devices
           --seed N            fix the random seed, so that a day can be replayed
           --handheld          use the handheld interface (on-screen stick and buttons; the mouse acts as touch)
-          --lang NAME         language: English, German, Portugese (or Portuguese), Russian or Thai; kept as
-                              the language choice, as the menu keeps it
+          --lang NAME         language: English, German, Portugese (or Portuguese), Russian or Thai, for
+                              this run (the language chosen in the menus stays as it was)
           --new-game [NAME]   start a new game with that playable character (default the first one), on the
                               first day at home
           --day N             with --new-game: go straight to school day N (1 is the first school day)

@@ -61,9 +61,9 @@ public static class ProgramRun
         if (options.FrameReport) engine.FrameReport = new FrameReport();
         engine.Log.Info($"Kurovane starting: scene {options.Scene}, seed {engine.Random.Seed}, {(windowed ? "windowed" : "headless")}, {engine.Device.DeviceType}.");
         if (!engine.Content.Exists) engine.Log.Error($"The content folder was not found at {engine.Content.Root}.");
-        // The language asked for is kept as the player's choice, as the menu keeps it, so the menu opens in it too.
-        if (options.Language != null && engine.Localization.SelectLocale(options.Language))
-            engine.Preferences.SetString(MenuLanguages.PreferenceKey, engine.Localization.SelectedLocale.Name);
+        // The language asked for holds for this run only: the player's stored choice stays hers.
+        if (options.Language != null && !RunLanguage.Install(engine, options.Language))
+            engine.Log.Warning($"--lang {options.Language}: no such language; the game shows the player's own.");
         RemoveStaleTemporaryFiles(engine, options);
 
         DesktopHost? host = null;

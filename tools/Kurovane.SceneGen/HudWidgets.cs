@@ -24,7 +24,8 @@ public static class HudWidgets
     /// <summary>Adds the widgets to a canvas; returns the scene controller's fields that point at them.</summary>
     public static (string Field, Func<Type, JsonNode?> Value)[] Add(Obj canvas, GameTypes types, bool school)
     {
-        if (school) canvas.Add(new Obj("DetectionArrows").With(C.Rect(TopLeft, BottomRight, Middle, [0, 0], [0, 0])));
+        // The room's guest is a character too: she gets her meter's arrow and map icon as the school's characters do.
+        canvas.Add(new Obj("DetectionArrows").With(C.Rect(TopLeft, BottomRight, Middle, [0, 0], [0, 0])));
         canvas.Add(AlertWindow(types), VictimWindow(types), TipWindow(types));
         var fields = new List<(string, Func<Type, JsonNode?>)>
         {
@@ -33,14 +34,11 @@ public static class HudWidgets
             ("victimScreenAnim", GameTypes.Ref(VictimPath)),
             ("victimSprite", GameTypes.Ref(VictimPath + "/Portrait")),
             ("victimText", GameTypes.Ref(VictimPath + "/Text")),
+            ("detectionArrowParent", GameTypes.Ref(ArrowsPath)),
+            ("detectionArrowGO", _ => new JsonObject { ["template"] = "DetectionArrow" }),
+            ("studentMapIcon", _ => new JsonObject { ["template"] = "StudentMapIcon" }),
         };
-        if (school)
-        {
-            fields.Add(("detectionArrowParent", GameTypes.Ref(ArrowsPath)));
-            fields.Add(("detectionArrowGO", _ => new JsonObject { ["template"] = "DetectionArrow" }));
-            fields.Add(("studentMapIcon", _ => new JsonObject { ["template"] = "StudentMapIcon" }));
-            fields.Add(("helpArrow", GameTypes.Ref(GuideArrowPath)));
-        }
+        if (school) fields.Add(("helpArrow", GameTypes.Ref(GuideArrowPath)));
         return fields.ToArray();
     }
 

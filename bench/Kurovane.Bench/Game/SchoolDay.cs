@@ -39,7 +39,8 @@ public sealed class SchoolDay
         Engine = new Engine(new EngineOptions { Seed = seed });
         Engine.Localization.Initialize();
         NavigationSystem.Install(Engine);
-        AnimationSystem.Install(Engine);
+        // Headless, as the program runs without a window: nobody sees the models.
+        AnimationSystem.Install(Engine).Unwatched = true;
         if (physics) PhysicsWorld.Install(Engine);
         BuildSchool();
         Navigation = Engine.GetSystem<NavigationSystem>()!;

@@ -57,12 +57,15 @@ public static class SchoolDayConsole
         if (args.Length > 0 && args[0] == "probe")
         {
             var day = new SchoolDay(args.Length > 1 ? int.Parse(args[1]) : 200, Environment.GetEnvironmentVariable("SCHOOLDAY_MODELS") != "0", physics: Environment.GetEnvironmentVariable("SCHOOLDAY_PHYSICS") != "0");
-            foreach (int t in new[] { 800, 830, 900, 930, 1000, 1040, 1100, 1210, 1300, 1310 })
+            int[] times = [800, 830, 900, 930, 1000, 1040, 1100, 1210, 1300, 1310];
+            double totalCpu = 0;
+            foreach (int t in times)
             {
                 day.Clock.SetTime(t / 100, t % 100);
                 for (int i = 0; i < 300; i++) day.Step();
                 long bytes = GC.GetAllocatedBytesForCurrentThread();
                 int gen0 = GC.CollectionCount(0), gen2 = GC.CollectionCount(2);
+                var cpu = Process.GetCurrentProcess().TotalProcessorTime;
                 var watch = Stopwatch.StartNew();
                 long pending = 0;
                 for (int i = 0; i < 600; i++)
@@ -72,7 +75,9 @@ public static class SchoolDayConsole
                 }
                 int sitting = day.Characters.Count(c => c.GameObject.IsAlive() && c.isSitting);
                 int moving = day.Characters.Count(c => c.GameObject.IsAlive() && c.thisAI!.velocity.Length() > 0.1f);
-                Console.WriteLine($"at {t}: {watch.Elapsed.TotalMilliseconds / 600:F3} ms a frame, {day.Present} present, {sitting} sitting, {moving} moving, {pending / 600.0:F1} paths pending a frame, {(GC.GetAllocatedBytesForCurrentThread() - bytes) / 600} B/frame, gen0 {GC.CollectionCount(0) - gen0}, gen2 {GC.CollectionCount(2) - gen2}");
+                double cpuMs = (Process.GetCurrentProcess().TotalProcessorTime - cpu).TotalMilliseconds / 600;
+                totalCpu += cpuMs;
+                Console.WriteLine($"at {t}: {watch.Elapsed.TotalMilliseconds / 600:F3} ms a frame ({cpuMs:F3} ms of processor time), {day.Present} present, {sitting} sitting, {moving} moving, {pending / 600.0:F1} paths pending a frame, {(GC.GetAllocatedBytesForCurrentThread() - bytes) / 600} B/frame, gen0 {GC.CollectionCount(0) - gen0}, gen2 {GC.CollectionCount(2) - gen2}");
                 if (t == 900 && Environment.GetEnvironmentVariable("SCHOOLDAY_SPLIT") == "1")
                 {
                     foreach (var c in day.Characters) c.StopSchedule();
@@ -90,6 +95,8 @@ public static class SchoolDayConsole
                     return;
                 }
             }
+            // Processor time is what a busy machine disturbs least: compare builds by this line.
+            Console.WriteLine($"mean over the probes: {totalCpu / times.Length:F3} ms of processor time a frame");
             return;
         }
         if (args.Length > 0 && args[0] == "parts")
@@ -134,10 +141,15 @@ public static class SchoolDayConsole
             if (t % 100 == 0 && !checkpoints.ContainsKey(t)) checkpoints[t] = day.Present;
         }
         double wall = watch.Elapsed.TotalSeconds;
+        // The first minute of play on its own: warm-up spikes (code compiled late, first paths) show here.
+        var firstMinute = times.GetRange(0, Math.Min(times.Count, 3600));
+        firstMinute.Sort();
+        double p99First = firstMinute[(int)(firstMinute.Count * 0.99)];
+        double mean = times.Average();
         times.Sort();
         double p50 = times[times.Count / 2], p99 = times[(int)(times.Count * 0.99)], max = times[^1];
         Console.WriteLine($"School day with {count} characters: {frames} frames ({gameSeconds / 60:F1} min of play) in {wall:F1} s");
-        Console.WriteLine($"  {frames / wall:F0} frames/s, frame p50 {p50:F3} ms, p99 {p99:F3} ms, max {max:F2} ms; {gameSeconds / wall:F1}x faster than played");
+        Console.WriteLine($"  {frames / wall:F0} frames/s, frame mean {mean:F3} ms, p50 {p50:F3} ms, p99 {p99:F3} ms (first minute {p99First:F3} ms), max {max:F2} ms; {gameSeconds / wall:F1}x faster than played");
         Console.WriteLine($"  in school at " + string.Join(", ", checkpoints.Select(c => $"{c.Key / 100}:00 {c.Value}")) + $"; at the end {day.Present}");
     }
 }

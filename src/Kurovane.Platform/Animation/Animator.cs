@@ -463,6 +463,8 @@ public sealed class Animator : Component
         _toPos = new Vector3[n];
         _outPos = new Vector3[n];
         Array.Fill(_outRot, Quaternion.Identity);
+        // Each clip's map to the bones is made here, so the first play of a clip later in the day allocates nothing.
+        foreach (var clip in _bound.Clips()) MapOf(clip);
         _state = _bound.DefaultStateIndex;
     }
 

@@ -79,8 +79,17 @@ public sealed class AudioMixer : ISharedAsset
     }
 
     /// <summary>The group with a name (case-insensitive), or null.</summary>
-    public AudioMixerGroup? FindGroup(string groupName) =>
-        _groups.Find(g => g.name == groupName) ?? _groups.Find(g => string.Equals(g.name, groupName, StringComparison.OrdinalIgnoreCase));
+    public AudioMixerGroup? FindGroup(string groupName)
+    {
+        // Looked up every frame for every playing source: a plain loop, no closure.
+        AudioMixerGroup? caseless = null;
+        foreach (var g in _groups)
+        {
+            if (g.name == groupName) return g;
+            if (caseless == null && string.Equals(g.name, groupName, StringComparison.OrdinalIgnoreCase)) caseless = g;
+        }
+        return caseless;
+    }
 
     /// <summary>Groups whose path from the master ("Master/Music") contains the text.</summary>
     public AudioMixerGroup[] FindMatchingGroups(string subPath) =>

@@ -47,6 +47,8 @@ public sealed class AudioSource : Component
     public string outputGroupName = "";
 
     private readonly List<AudioVoice> _oneShots = new();
+    // Finished one-shots, kept for the next: a door that opens again and again makes no garbage.
+    private readonly List<AudioVoice> _spareVoices = new();
     private AudioVoice? _main;
     private AudioSystem? _system;
 
@@ -90,7 +92,15 @@ public sealed class AudioSource : Component
             Engine.Log.WarningOnce("audio-null-oneshot:" + GameObject.Path, $"{GameObject.Path}: PlayOneShot was given no clip.");
             return;
         }
-        _oneShots.Add(new AudioVoice(oneShot, Math.Max(0f, volumeScale), true, Engine.Time.FrameCount));
+        float scale = Math.Max(0f, volumeScale);
+        if (_spareVoices.Count > 0)
+        {
+            var voice = _spareVoices[^1];
+            _spareVoices.RemoveAt(_spareVoices.Count - 1);
+            voice.Reset(oneShot, scale, true, Engine.Time.FrameCount);
+            _oneShots.Add(voice);
+        }
+        else _oneShots.Add(new AudioVoice(oneShot, scale, true, Engine.Time.FrameCount));
     }
 
     /// <summary>Stops the main clip and every one-shot.</summary>
@@ -98,7 +108,12 @@ public sealed class AudioSource : Component
     {
         StopVoice(_main);
         _main = null;
-        foreach (var v in _oneShots) StopVoice(v);
+        foreach (var v in _oneShots)
+        {
+            StopVoice(v);
+            v.Forget();
+            _spareVoices.Add(v);
+        }
         _oneShots.Clear();
     }
 
@@ -132,6 +147,8 @@ public sealed class AudioSource : Component
         {
             if (!AdvanceVoice(_oneShots[i], step, frame, false)) continue;
             StopVoice(_oneShots[i]);
+            _oneShots[i].Forget();
+            _spareVoices.Add(_oneShots[i]);
             _oneShots.RemoveAt(i);
         }
     }

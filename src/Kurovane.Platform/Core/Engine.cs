@@ -84,10 +84,10 @@ public sealed class Engine
     public bool IsHeadless => Renderer == null;
 
     /// <summary>The root objects of the world in order.</summary>
-    public IReadOnlyList<SceneObject> Roots => _roots;
+    public ListView<SceneObject> Roots => new(_roots);
 
     /// <summary>The draw passes in order.</summary>
-    public IReadOnlyList<IDrawPass> DrawPasses => _drawPasses;
+    public ListView<IDrawPass> DrawPasses => new(_drawPasses);
 
     /// <summary>Set when something asked the application to quit; hosts stop after the frame.</summary>
     public bool QuitRequested { get; internal set; }
@@ -309,48 +309,66 @@ public sealed class Engine
 
     // ---- the frame ----
 
+    /// <summary>When set, every frame charges what it allocates to the calls that allocated it (see <see cref="Platform.AllocationProbe"/>).</summary>
+    public AllocationProbe? AllocationProbe { get; set; }
+
     /// <summary>Runs one frame with the given real seconds since the last one.</summary>
     public void Step(float unscaledDelta)
     {
+        var probe = AllocationProbe;
         var report = FrameReport;
         report?.BeginFrame();
-        foreach (var s in _systems)
-        {
-            s.BeginFrame();
-            report?.Lap(s, "begin");
-        }
+        long frameMark = probe?.BeginFrame() ?? 0;
+        RunSystems(SystemStep.BeginFrame);
         Time.Advance(unscaledDelta);
+        probe?.Begin();
         Scenes.ApplyFinishedLoad();
+        probe?.Charge(AllocationProbe.SceneLoadStep, typeof(SceneManager));
         RunStarts();
         report?.Lap("starts");
         RunFixedSteps();
-        _updates.Run();
+        _updates.Run(probe);
         report?.Lap("component updates");
-        foreach (var s in _systems)
-        {
-            s.Update();
-            report?.Lap(s, "update");
-        }
+        RunSystems(SystemStep.Update);
         Routines.ResumeFrame();
         report?.Lap("routines");
-        _lateUpdates.Run();
+        _lateUpdates.Run(probe);
         report?.Lap("component late updates");
-        foreach (var s in _systems)
-        {
-            s.LateUpdate();
-            report?.Lap(s, "late");
-        }
+        RunSystems(SystemStep.LateUpdate);
         Renderer?.RenderFrame(this);
         Routines.ResumeEndOfFrame();
         TearDownDestroyed();
         report?.Lap("end of frame");
-        foreach (var s in _systems)
-        {
-            s.EndFrame();
-            report?.Lap(s, "end");
-        }
+        RunSystems(SystemStep.EndFrame);
+        probe?.EndFrame(frameMark);
         report?.EndFrame();
     }
+
+    private enum SystemStep { BeginFrame, Update, LateUpdate, EndFrame }
+
+    private void RunSystems(SystemStep step)
+    {
+        var probe = AllocationProbe;
+        var report = FrameReport;
+        for (int i = 0; i < _systems.Count; i++)
+        {
+            var s = _systems[i];
+            probe?.Begin();
+            switch (step)
+            {
+                case SystemStep.BeginFrame: s.BeginFrame(); break;
+                case SystemStep.Update: s.Update(); break;
+                case SystemStep.LateUpdate: s.LateUpdate(); break;
+                default: s.EndFrame(); break;
+            }
+            if (probe != null) probe.Charge(StepNames[(int)step], s.GetType());
+            report?.Lap(s, ReportStepNames[(int)step]);
+        }
+    }
+
+    private static readonly string[] ReportStepNames = ["begin", "update", "late", "end"];
+
+    private static readonly string[] StepNames = ["BeginFrame", "Update", "LateUpdate", "EndFrame"];
 
     /// <summary>Runs frames with a fixed delta, as tests and simulations do.</summary>
     public void RunFrames(int frames, float delta = 1f / 60f)
@@ -379,11 +397,13 @@ public sealed class Engine
         var report = FrameReport;
         while (Time.FixedAccumulator >= step && n < Time.MaxFixedStepsPerFrame)
         {
-            _fixedUpdates.Run();
+            _fixedUpdates.Run(AllocationProbe);
             report?.Lap("component fixed updates");
             foreach (var s in _systems)
             {
+                AllocationProbe?.Begin();
                 s.FixedStep(step);
+                AllocationProbe?.Charge("FixedStep", s.GetType());
                 report?.Lap(s, "fixed");
             }
             Time.FixedAccumulator -= step;
@@ -566,6 +586,7 @@ public sealed class Engine
 
     private void Safe(Component c, string step, Action<Component> call)
     {
+        AllocationProbe?.Begin();
         try
         {
             call(c);
@@ -574,6 +595,7 @@ public sealed class Engine
         {
             Log.Error($"{step} of {c} failed: {ex}");
         }
+        AllocationProbe?.Charge(step, c.GetType());
     }
 
     /// <summary>Attaches a detached tree (a fresh copy) to the world and runs its created and enabled steps.</summary>

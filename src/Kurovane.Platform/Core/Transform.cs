@@ -26,7 +26,7 @@ public sealed class Transform
     public Transform? Parent { get; private set; }
 
     /// <summary>The children in sibling order.</summary>
-    public IReadOnlyList<Transform> Children => _children;
+    public ListView<Transform> Children => new(_children);
 
     internal List<Transform> ChildList => _children;
 

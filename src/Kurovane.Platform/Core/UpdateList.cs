@@ -27,13 +27,15 @@ internal sealed class UpdateList
         _log = log;
     }
 
+    private string StepName => _kind switch { UpdateKind.Update => "Update", UpdateKind.LateUpdate => "LateUpdate", _ => "FixedUpdate" };
+
     public int Count => _count + _pending.Count;
 
     public void Add(Component c) => _pending.Add(c);
 
     public void MarkDirty() => _dirty = true;
 
-    public void Run()
+    public void Run(AllocationProbe? probe)
     {
         ApplyPending();
         var items = _items;
@@ -46,6 +48,7 @@ internal sealed class UpdateList
                 _dirty = true;
                 continue;
             }
+            probe?.Begin();
             try
             {
                 switch (_kind)
@@ -59,6 +62,7 @@ internal sealed class UpdateList
             {
                 _log.Error($"{_kind} of {c} failed: {ex}");
             }
+            probe?.Charge(StepName, c.GetType());
         }
         if (_dirty) Compact();
     }

@@ -29,6 +29,7 @@ public sealed class RaylibFrameRenderer : IFrameRenderer
         report?.Lap("begin drawing");
         foreach (var pass in engine.DrawPasses)
         {
+            engine.AllocationProbe?.Begin();
             try
             {
                 pass.Draw(engine);
@@ -37,6 +38,7 @@ public sealed class RaylibFrameRenderer : IFrameRenderer
             {
                 engine.Log.Error($"Draw pass {pass.GetType().Name} failed: {ex}");
             }
+            engine.AllocationProbe?.Charge("Draw", pass.GetType());
             report?.Lap(pass, "draw");
         }
         if (_screenshotPath != null) WriteScreenshot(engine, _screenshotPath);

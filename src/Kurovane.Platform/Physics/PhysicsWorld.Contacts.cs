@@ -7,10 +7,11 @@ namespace Kurovane.Platform;
 
 public sealed partial class PhysicsWorld
 {
-    private HashSet<ColliderPair> _triggerNow = new();
-    private HashSet<ColliderPair> _triggerBefore = new();
+    // Sized once for a full school, so that a crowd of overlaps does not grow them mid-day.
+    private HashSet<ColliderPair> _triggerNow = new(512);
+    private HashSet<ColliderPair> _triggerBefore = new(512);
     private readonly List<IDynamicTreeProxy> _candidates = new();
-    private readonly List<ContactEvent> _events = new();
+    private readonly List<ContactEvent> _events = new(512);
     private readonly List<ColliderPair> _exitScratch = new();
     private readonly Dictionary<(ulong, ulong), ContactPair> _contacts = new();
     private readonly List<(ulong, ulong)> _contactScratch = new();
@@ -75,10 +76,14 @@ public sealed partial class PhysicsWorld
         var a = FirstCollider(arbiter.Body1);
         var b = FirstCollider(arbiter.Body2);
         if (a == null || b == null) return;
+        // Two bodies meeting is an event: what it allocates is charged as such, apart from the step's own work.
+        var probe = Engine.AllocationProbe;
+        probe?.Begin();
         var pair = new ContactPair(arbiter, a, b);
         _contacts.Add(key, pair);
         pair.Refresh();
         _events.Add(new ContactEvent(ContactKind.CollisionEnter, a, b, pair));
+        probe?.Charge(nameof(Component.OnCollisionEnter), GetType());
     }
 
     private void OnEndCollide(Arbiter arbiter)
@@ -170,6 +175,7 @@ public sealed partial class PhysicsWorld
         {
             var comp = components[i];
             if (comp.IsDestroyed || !comp.Enabled) continue;
+            Engine.AllocationProbe?.Begin();
             try
             {
                 switch (kind)
@@ -186,8 +192,15 @@ public sealed partial class PhysicsWorld
             {
                 Engine.Log.Error($"{kind} of {comp} failed: {ex}");
             }
+            Engine.AllocationProbe?.Charge(CallbackNames[(int)kind], comp.GetType());
         }
     }
+
+    private static readonly string[] CallbackNames =
+    [
+        nameof(Component.OnTriggerEnter), nameof(Component.OnTriggerStay), nameof(Component.OnTriggerExit),
+        nameof(Component.OnCollisionEnter), nameof(Component.OnCollisionStay), nameof(Component.OnCollisionExit),
+    ];
 
     private enum ContactKind
     {

@@ -31,6 +31,9 @@ public sealed partial class PhysicsWorld : EngineSystem
             BroadPhaseFilter = new LayerFilter(this),
             NarrowPhaseFilter = new LayerFilter(this),
         };
+        // Pairs of bodies that nothing moves but code (static or kinematic) are never kept in the broad phase: the
+        // filter below would drop them on every step anyway, and a school's crowd touches walls, floors and desks.
+        Jitter.DynamicTree.Filter = static (a, b) => World.DefaultDynamicTreeFilter(a, b) && EitherDynamic(a, b);
         _rayPre = RayPre;
         _rayPost = RayPost;
         _sweepPre = SweepPre;
@@ -301,7 +304,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         body.Orientation = rot.ToJ();
     }
 
-    private void RefreshProxies(RigidBody body)
+    internal void RefreshProxies(RigidBody body)
     {
         var shapes = body.Shapes;
         for (int i = 0; i < shapes.Count; i++)
@@ -412,8 +415,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         {
             var c = _colliders[i];
             if (c.OwnBody == null || !c.IsMoving) continue;
-            c.OwnBody.Position = (c.SyncedPosition + Vector3.Transform(c.BodyOffset, c.SyncedRotation)).ToJ();
-            c.OwnBody.Orientation = c.SyncedRotation.ToJ();
+            SettleKinematic(c.OwnBody, c.SyncedPosition + Vector3.Transform(c.BodyOffset, c.SyncedRotation), c.SyncedRotation);
         }
 
         if (_bodyOrderDirty)
@@ -431,11 +433,7 @@ public sealed partial class PhysicsWorld : EngineSystem
                 var rot = rb.PendingRotation ?? rb.Transform.Rotation;
                 var origin = rb.PendingPosition ?? rb.Transform.Position;
                 if (rb.PendingPosition != null || rb.PendingRotation != null) rb.Transform.SetPositionAndRotation(origin, rot);
-                // A kinematic body that stands still is left alone: setting its pose wakes it and churns the broad phase's pairs.
-                var position = (origin + Vector3.Transform(rb.Offset, rot)).ToJ();
-                var orientation = rot.ToJ();
-                if (body.Position != position) body.Position = position;
-                if (body.Orientation != orientation) body.Orientation = orientation;
+                SettleKinematic(body, origin + Vector3.Transform(rb.Offset, rot), rot);
             }
             else
             {
@@ -447,6 +445,22 @@ public sealed partial class PhysicsWorld : EngineSystem
             rb.PendingRotation = null;
             WriteBack(rb);
         }
+    }
+
+    /// <summary>
+    /// A body driven towards its transform by velocity ends the step where it was sent, give or take rounding; only one
+    /// that missed by more than a hair (woken late, held by a joint, teleported) is put there. Setting a pose forces the
+    /// broad phase to re-file the body and its pairs at once, which the tree otherwise does only when a body leaves its
+    /// enlarged box: a crowd walking through the school would pay for that on every step. The next step's velocity
+    /// takes up the rounding left behind, so it never adds up.
+    /// </summary>
+    private static void SettleKinematic(RigidBody body, Vector3 position, Quaternion rotation)
+    {
+        var at = body.Position.ToV();
+        var turned = body.Orientation.ToQ();
+        if (!PhysicsMath.PoseDiffers(at, turned, position, rotation)) return;
+        if (at != position) body.Position = position.ToJ();
+        if (turned != rotation) body.Orientation = rotation.ToJ();
     }
 
     private static void WriteBack(Rigidbody rb)
@@ -491,6 +505,10 @@ public sealed partial class PhysicsWorld : EngineSystem
     }
 
     private static bool IsDynamic(Collider c) => c.AttachedRigidbody is { IsKinematic: false };
+
+    private static bool EitherDynamic(IDynamicTreeProxy a, IDynamicTreeProxy b) =>
+        a is not RigidBodyShape { RigidBody: { } ba } || b is not RigidBodyShape { RigidBody: { } bb }
+        || ba.MotionType == MotionType.Dynamic || bb.MotionType == MotionType.Dynamic;
 
     private sealed class LayerFilter(PhysicsWorld world) : IBroadPhaseFilter, INarrowPhaseFilter
     {

@@ -136,6 +136,8 @@ public sealed class Rigidbody : Component
             if (motion == MotionType.Kinematic) body.Velocity = JVector.Zero;
             else body.Velocity = v;
             body.SetActivationState(true);
+            // The broad phase keeps pairs only where a dynamic body takes part: re-file the body under its new motion.
+            World?.RefreshProxies(body);
         }
         body.AffectedByGravity = UseGravity && !IsKinematic;
         if (!IsKinematic) body.SetMassInertia(MathF.Max(Mass, 1e-4f));

@@ -42,7 +42,11 @@ public sealed class ResourceStore
     {
         path = path.Replace('\\', '/').Trim('/');
         if (_cache.TryGetValue((type, path), out var cached) && (cached is not Resource r || !r.IsReleased)) return cached;
+        // A load is allowed to allocate; the allocation probe keeps its bytes apart from the frame's.
+        var probe = _engine.AllocationProbe;
+        probe?.Begin();
         object? loaded = LoadUncached(type, path);
+        probe?.Charge(AllocationProbe.LoadStep, type);
         if (loaded is Resource res) res.ResourcePath = path;
         _cache[(type, path)] = loaded;
         return loaded;

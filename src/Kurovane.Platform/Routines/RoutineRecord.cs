@@ -22,6 +22,9 @@ internal sealed class RoutineRecord
     public bool StopRequested;
     public bool Registering;
     public bool OwnerListed;
+
+    /// <summary>The routine has run its first step (its set-up, up to the first wait).</summary>
+    public bool Stepped;
     public IEnumerator? Iterator;
     public Component? Owner;
     public WaitKind Wait;

@@ -177,15 +177,20 @@ internal sealed class RoutineScheduler
             }
             bool more;
             r.Executing = true;
+            var iterator = r.Iterator!;
+            var probe = _engine.AllocationProbe;
+            probe?.Begin();
             try
             {
-                more = r.Iterator!.MoveNext();
+                more = iterator.MoveNext();
             }
             catch (Exception ex)
             {
                 _engine.Log.Error($"A routine of {r.Owner} failed: {ex}");
                 more = false;
             }
+            probe?.Charge(r.Stepped ? AllocationProbe.RoutineStep : AllocationProbe.RoutineStartStep, iterator.GetType());
+            r.Stepped = true;
             r.Executing = false;
             if (r.StopRequested)
             {
@@ -289,6 +294,7 @@ internal sealed class RoutineScheduler
         r.Iterator = iterator;
         r.Wait = WaitKind.None;
         r.StopRequested = false;
+        r.Stepped = false;
         (owner.Routines ??= new List<RoutineRecord>()).Add(r);
         r.OwnerListed = true;
         RunningCount++;

@@ -81,6 +81,9 @@ public sealed class EventSystem : Component
         var hit = ui.RaycastTop(p.Position);
         e.Hovered = hit;
         UpdateHover(e, hit);
+        // A pointer that moves takes the selection to what it points at: the mouse and the keys share one highlight.
+        // One resting where a page has just opened leaves the page's first control selected.
+        if (e.Delta != Vector2.Zero && hit?.GetComponentInParent<Selectable>() is { } pointed && pointed != Selected && pointed.IsInteractable()) SetSelected(pointed);
         if (p.Pressed) Press(e, hit);
         if (e.IsDown && !p.Pressed && e.Delta != Vector2.Zero) Drag(e);
         if (p.Released && e.IsDown) Release(e, hit);

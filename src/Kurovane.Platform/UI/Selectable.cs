@@ -33,12 +33,17 @@ public abstract class Selectable : Component, IPointerEnterHandler, IPointerExit
     /// <summary>True while the event system has this control selected.</summary>
     public bool IsSelected => UiSystem.Of(Engine)?.EventSystem?.Selected == this;
 
-    /// <summary>The tint of the current state.</summary>
+    /// <summary>
+    /// The tint of the current state. One control is highlighted at a time: moving the pointer onto a control selects
+    /// it (<see cref="EventSystem"/>), so the pointer's control is the selected one until the keys or the gamepad move
+    /// the selection on; a pointer resting on a control highlights it only while nothing is selected.
+    /// </summary>
     public Color CurrentStateColor()
     {
         if (!IsInteractable()) return DisabledColor;
         if (IsPointerDown && IsPointerInside) return PressedColor;
-        if (IsPointerInside || IsSelected) return HighlightedColor;
+        if (IsSelected) return HighlightedColor;
+        if (IsPointerInside && UiSystem.Of(Engine)?.EventSystem?.Selected is not { IsActiveAndEnabled: true }) return HighlightedColor;
         return NormalColor;
     }
 

@@ -85,14 +85,19 @@ public partial class Interactable
     public IEnumerator SetPaths()
     {
         if (npc == null) yield break;
+        // The waits are made once and watch whichever entry is current, so that going from entry to entry allocates nothing.
+        Schedule awaited = null!;
+        var opensOrPassed = new WaitUntil(() => InWindow(awaited) || Passed(awaited));
+        var over = new WaitUntil(() => WindowOver(awaited));
         foreach (var entry in npc.schedules)
         {
             if (entry == null || Skips(entry)) continue;
-            if (!InWindow(entry) && !Passed(entry)) yield return new WaitUntil(() => InWindow(entry) || Passed(entry));
+            awaited = entry;
+            if (!InWindow(entry) && !Passed(entry)) yield return opensOrPassed;
             if (!InWindow(entry)) continue;
             activePath = entry;
             ResetNPC();
-            if (!WindowOver(entry)) yield return new WaitUntil(() => WindowOver(entry));
+            if (!WindowOver(entry)) yield return over;
         }
     }
 
@@ -102,17 +107,21 @@ public partial class Interactable
     public IEnumerator GetPaths()
     {
         if (npc == null) yield break;
+        Schedule awaited = null!;
+        var opensOrPassed = new WaitUntil(() => InWindow(awaited) || Passed(awaited));
+        var over = new WaitUntil(() => WindowOver(awaited));
         foreach (var entry in npc.schedules)
         {
             if (entry == null || Skips(entry)) continue;
             currentPath = entry;
-            if (!InWindow(entry) && !Passed(entry)) yield return new WaitUntil(() => InWindow(entry) || Passed(entry));
+            awaited = entry;
+            if (!InWindow(entry) && !Passed(entry)) yield return opensOrPassed;
             if (!InWindow(entry)) continue;
 
             var activity = Prepare(entry);
             if (activity != null) yield return activity;
 
-            if (!WindowOver(entry)) yield return new WaitUntil(() => WindowOver(entry));
+            if (!WindowOver(entry)) yield return over;
             ResetNPC();
         }
     }
@@ -150,11 +159,14 @@ public partial class Interactable
     private IEnumerator WalkDestinations(Schedule entry)
     {
         if (entry.destinations.Length == 0) yield break;
+        // Each routine makes its waits once and yields them again, so that walking its loop allocates nothing.
+        var calmOrOver = new WaitUntil(() => !isSpooked || !InWindow(entry));
+        var arrivedOrOver = new WaitUntil(() => thisAI == null || !thisAI.hasPath || !InWindow(entry));
         while (InWindow(entry))
         {
             if (isSpooked)
             {
-                yield return new WaitUntil(() => !isSpooked || !InWindow(entry));
+                yield return calmOrOver;
                 continue;
             }
             bool walkedAny = false;
@@ -164,7 +176,7 @@ public partial class Interactable
                 walkedAny = true;
                 GoTo(d.destination);
                 yield return _waitOne;
-                yield return new WaitUntil(() => thisAI == null || !thisAI.hasPath || !InWindow(entry));
+                yield return arrivedOrOver;
                 if (!InWindow(entry)) break;
                 yield return _waitTwo;
             }
@@ -176,21 +188,24 @@ public partial class Interactable
     private IEnumerator StayAtOneLocation(Schedule entry)
     {
         if (ThePoint(entry) is not { } point) yield break;
+        var overOrAway = new WaitUntil(() => WindowOver(entry) || DistanceTo(point) > 1f);
+        var playerGone = new WaitUntil(() => !isTalkingWithPlayer && !isFollowingPlayer);
+        // The clock is watched too: a point that cannot be reached must not hold the character past the entry.
+        var arrived = new WaitUntil(() => DistanceTo(point) < 1f || isTalkingWithPlayer || isFollowingPlayer || !InWindow(entry));
         while (InWindow(entry))
         {
             if (DistanceTo(point) <= 1f)
             {
-                yield return new WaitUntil(() => WindowOver(entry) || DistanceTo(point) > 1f);
+                yield return overOrAway;
             }
             else if (isTalkingWithPlayer || isFollowingPlayer)
             {
-                yield return new WaitUntil(() => !isTalkingWithPlayer && !isFollowingPlayer);
+                yield return playerGone;
             }
             else
             {
                 GoTo(point);
-                // The clock is watched too: a point that cannot be reached must not hold the character past the entry.
-                yield return new WaitUntil(() => DistanceTo(point) < 1f || isTalkingWithPlayer || isFollowingPlayer || !InWindow(entry));
+                yield return arrived;
             }
         }
     }
@@ -203,16 +218,18 @@ public partial class Interactable
             _warnedNoDesk = true;
             yield break;
         }
+        var free = new WaitUntil(() => !isTalkingWithPlayer && !isFollowingPlayer && !isDistracted && !isSpooked);
+        var seatedOrKept = new WaitUntil(() => (isSitting && DistanceTo(schoolDesk) < 1f) || isTalkingWithPlayer || isFollowingPlayer
+                                               || WindowOver(entry) || isDistracted || isSpooked);
         while (InWindow(entry) && !isSitting && DistanceTo(schoolDesk) > 1f)
         {
             if (isTalkingWithPlayer || isFollowingPlayer || isDistracted || isSpooked)
             {
-                yield return new WaitUntil(() => !isTalkingWithPlayer && !isFollowingPlayer && !isDistracted && !isSpooked);
+                yield return free;
                 continue;
             }
             GoTo(schoolDesk.Position);
-            yield return new WaitUntil(() => (isSitting && DistanceTo(schoolDesk) < 1f) || isTalkingWithPlayer || isFollowingPlayer
-                                             || WindowOver(entry) || isDistracted || isSpooked);
+            yield return seatedOrKept;
         }
     }
 
@@ -221,17 +238,30 @@ public partial class Interactable
     private IEnumerator MeetClassmate(Schedule entry, Interactable? partner)
     {
         if (ThePoint(entry) is not { } point) yield break;
+        var playerGone = new WaitUntil(() => !isFollowingPlayer && !isTalkingWithPlayer);
+        var calm = new WaitUntil(() => !isSpooked && !isDistracted);
+        var arrived = new WaitUntil(() => DistanceTo(point) < 1f || isFollowingPlayer || isTalkingWithPlayer
+                                          || !InWindow(entry) || isSpooked || isDistracted);
+        var freeOrMovedOn = new WaitUntil(() => (!isTalkingWithPlayer && !isFollowingPlayer && !isSpooked) || currentPath != activePath);
+        var unspooked = new WaitUntil(() => !isSpooked);
+        var partnerArrives = new WaitUntil(() => partner!.isAtThePlace || !isTalkingWithPlayer || !isDistracted || !isFollowingPlayer
+                                                 || currentPath != activePath);
+        var talkEnds = new WaitUntil(() => WindowOver(entry) || DistanceTo(point) > 1f || CheckIfActivePathEquals(Schedule.TypeOfEvent.ClassTime)
+                                           || !PartnerHere(partner) || !partner!.isAtThePlace || isTalkingWithPlayer
+                                           || isDistracted || isFollowingPlayer || isSpooked);
+        var waitEnds = new WaitUntil(() => WindowOver(entry) || DistanceTo(point) > 1f || CheckIfActivePathEquals(Schedule.TypeOfEvent.ClassTime)
+                                           || isTalkingWithPlayer || isSpooked);
         while (InWindow(entry))
         {
             if (DistanceTo(point) > 1f)
             {
                 if (isFollowingPlayer || isTalkingWithPlayer)
                 {
-                    yield return new WaitUntil(() => !isFollowingPlayer && !isTalkingWithPlayer);
+                    yield return playerGone;
                 }
                 else if (isSpooked || isDistracted)
                 {
-                    yield return new WaitUntil(() => !isSpooked && !isDistracted);
+                    yield return calm;
                 }
                 else
                 {
@@ -239,8 +269,7 @@ public partial class Interactable
                     isAtThePlace = false;
                     GoTo(point);
                     yield return _waitOne;
-                    yield return new WaitUntil(() => DistanceTo(point) < 1f || isFollowingPlayer || isTalkingWithPlayer
-                                                     || !InWindow(entry) || isSpooked || isDistracted);
+                    yield return arrived;
                 }
                 continue;
             }
@@ -249,7 +278,7 @@ public partial class Interactable
             {
                 isAtThePlace = false;
                 SetTalkingToNpc(false);
-                yield return new WaitUntil(() => (!isTalkingWithPlayer && !isFollowingPlayer && !isSpooked) || currentPath != activePath);
+                yield return freeOrMovedOn;
                 continue;
             }
 
@@ -259,30 +288,18 @@ public partial class Interactable
                 if (!partner!.isAtThePlace || isTalkingWithPlayer || isDistracted || isSpooked || isFollowingPlayer)
                 {
                     SetTalkingToNpc(false);
-                    if (isSpooked) yield return new WaitUntil(() => !isSpooked);
-                    else
-                    {
-                        yield return new WaitUntil(() => partner.isAtThePlace || !isTalkingWithPlayer || !isDistracted || !isFollowingPlayer
-                                                         || currentPath != activePath);
-                    }
+                    yield return isSpooked ? unspooked : partnerArrives;
                 }
                 else
                 {
                     SetTalkingToNpc(true);
                     turnToTarget = partner.Transform;
-                    yield return new WaitUntil(() => WindowOver(entry) || DistanceTo(point) > 1f || CheckIfActivePathEquals(Schedule.TypeOfEvent.ClassTime)
-                                                     || !PartnerHere(partner) || !partner.isAtThePlace || isTalkingWithPlayer
-                                                     || isDistracted || isFollowingPlayer || isSpooked);
+                    yield return talkEnds;
                 }
                 continue;
             }
 
-            if (isSpooked) yield return new WaitUntil(() => !isSpooked);
-            else
-            {
-                yield return new WaitUntil(() => WindowOver(entry) || DistanceTo(point) > 1f || CheckIfActivePathEquals(Schedule.TypeOfEvent.ClassTime)
-                                                 || isTalkingWithPlayer || isSpooked);
-            }
+            yield return isSpooked ? unspooked : waitEnds;
         }
     }
 
@@ -293,23 +310,27 @@ public partial class Interactable
 
     private IEnumerator FollowStudent(Schedule entry)
     {
+        SceneObject? followed = null;
+        var over = new WaitUntil(() => !InWindow(entry));
+        var overOrCalm = new WaitUntil(() => !InWindow(entry) || !isSpooked);
+        var overOrLost = new WaitUntil(() => isSpooked || !InWindow(entry) || !followed.IsAlive());
         while (InWindow(entry))
         {
-            var followed = npcFollowedByThisNpc;
+            followed = npcFollowedByThisNpc;
             if (followed == null || !followed.IsAlive())
             {
                 followTarget = null;
-                yield return new WaitUntil(() => !InWindow(entry));
+                yield return over;
             }
             else if (isSpooked)
             {
                 followTarget = null;
-                yield return new WaitUntil(() => !InWindow(entry) || !isSpooked);
+                yield return overOrCalm;
             }
             else
             {
                 followTarget = followed.Transform;
-                yield return new WaitUntil(() => isSpooked || !InWindow(entry) || !followed.IsAlive());
+                yield return overOrLost;
             }
         }
     }
@@ -322,26 +343,30 @@ public partial class Interactable
             yield break;
         }
         var seat = publicSeats[entry.benchID];
+        var free = new WaitUntil(() => !IsNPCInterruptedAnyWayPossible());
+        var arrived = new WaitUntil(() => IsNPCInterruptedAnyWayPossible() || (double)DistanceTo(seat) < 1.8 || !InWindow(entry));
+        var freeOrOver = new WaitUntil(() => !IsNPCInterruptedAnyWayPossible() || WindowOver(entry));
+        var keptOrOver = new WaitUntil(() => IsNPCInterruptedAnyWayPossible() || WindowOver(entry));
         while (InWindow(entry))
         {
             if ((double)DistanceTo(seat) > 1.8)
             {
-                if (IsNPCInterruptedAnyWayPossible()) yield return new WaitUntil(() => !IsNPCInterruptedAnyWayPossible());
+                if (IsNPCInterruptedAnyWayPossible()) yield return free;
                 else
                 {
                     GoTo(seat.Position);
-                    yield return new WaitUntil(() => IsNPCInterruptedAnyWayPossible() || (double)DistanceTo(seat) < 1.8 || !InWindow(entry));
+                    yield return arrived;
                 }
             }
             else if (IsNPCInterruptedAnyWayPossible())
             {
                 SitState(false);
-                yield return new WaitUntil(() => !IsNPCInterruptedAnyWayPossible() || WindowOver(entry));
+                yield return freeOrOver;
             }
             else
             {
                 NPCSit(seat);
-                yield return new WaitUntil(() => IsNPCInterruptedAnyWayPossible() || WindowOver(entry));
+                yield return keptOrOver;
             }
         }
     }
@@ -354,20 +379,23 @@ public partial class Interactable
             yield break;
         }
         var exit = goHomeNpcGO.Transform;
+        var keptOverOrAway = new WaitUntil(() => IsNPCInterruptedAnyWayPossible() || WindowOver(entry) || (double)DistanceTo(exit) > 1.8);
+        var free = new WaitUntil(() => !IsNPCInterruptedAnyWayPossible());
+        var keptOrOver = new WaitUntil(() => IsNPCInterruptedAnyWayPossible() || !InWindow(entry));
         while (InWindow(entry))
         {
             if ((double)DistanceTo(exit) <= 1.8)
             {
-                yield return new WaitUntil(() => IsNPCInterruptedAnyWayPossible() || WindowOver(entry) || (double)DistanceTo(exit) > 1.8);
+                yield return keptOverOrAway;
             }
             else if (IsNPCInterruptedAnyWayPossible())
             {
-                yield return new WaitUntil(() => !IsNPCInterruptedAnyWayPossible());
+                yield return free;
             }
             else
             {
                 GoTo(exit.Position);
-                yield return new WaitUntil(() => IsNPCInterruptedAnyWayPossible() || !InWindow(entry));
+                yield return keptOrOver;
             }
         }
     }

@@ -122,11 +122,14 @@ public class InGameTime : Component
 
     // ---- the heartbeat ----
 
+    // One routine ticks for the whole day: a fresh copy each second would be garbage every second.
     private IEnumerator Tick()
     {
-        yield return _tickWait;
-        ChangeClock();
-        _tick = StartRoutine(Tick());
+        while (true)
+        {
+            yield return _tickWait;
+            ChangeClock();
+        }
     }
 
     /// <summary>One tick: after <see cref="minduration"/> ticks (rounded up, at least one) a minute passes.</summary>
@@ -147,7 +150,17 @@ public class InGameTime : Component
     private void ChangeNumbers()
     {
         worldTime = hour * 100 + min;
-        if (clock != null) clock.Text = FormatTime(hour, min);
+        if (clock != null) clock.Text = ClockLabel(hour, min);
+    }
+
+    // Every time of a day is written out once, so that the minutes passing make no garbage.
+    private static readonly string[] ClockLabels = Enumerable.Range(0, 24 * 60).Select(m => FormatTime(m / 60, m % 60)).ToArray();
+
+    /// <summary>The clock's text for a time, from the table of a day's times.</summary>
+    private static string ClockLabel(int hours, int mins)
+    {
+        int index = hours * 60 + mins;
+        return index >= 0 && index < ClockLabels.Length && mins is >= 0 and < 60 ? ClockLabels[index] : FormatTime(hours, mins);
     }
 
     // ---- the day's passes ----

@@ -163,13 +163,17 @@ public static class PhoneUiBuilder
     // ---- pages ----
 
     /// <summary>A page with its title and back button over the given area; returns the page and the body below the header.</summary>
-    private static SceneObject Page(PhoneScript phone, SceneObject pages, string name, string titleKey, Action back, out SceneObject body, out Label title)
+    private static SceneObject Page(PhoneScript phone, SceneObject pages, string name, string titleKey, Action back, out SceneObject body, out Label title) =>
+        Page(phone, pages, name, titleKey, back, out body, out title, out _);
+
+    /// <summary>The header's back button is the page's only one: with an item opened it goes back to the list (<see cref="PhoneScript.Back"/>).</summary>
+    private static SceneObject Page(PhoneScript phone, SceneObject pages, string name, string titleKey, Action back, out SceneObject body, out Label title, out Button backButton)
     {
         var engine = phone.Engine;
         var page = Fill(engine, name + "Menu", pages).GameObject;
         var header = Rect(engine, "Header", page, new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(0f, HeaderHeight));
         Panel(header, Ink with { A = 0.5f });
-        var backButton = ScreenParts.Button(engine, "BackButton", header.GameObject, new Vector2(0f, 0.5f), new Vector2(86f, 0f), new Vector2(150f, 56f), "Back", back, 24f);
+        backButton = ScreenParts.Button(engine, "BackButton", header.GameObject, new Vector2(0f, 0.5f), new Vector2(86f, 0f), new Vector2(150f, 56f), "Back", back, 24f);
         phone.firstButtons[page] = backButton;
         title = Text(Rect(engine, "Title", header.GameObject, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), new Vector2(90f, 0f), new Vector2(-200f, 0f)),
             32f, HorizontalAlignment.Left, VerticalAlignment.Middle, bold: true, wrap: false);
@@ -247,19 +251,18 @@ public static class PhoneUiBuilder
     private static void BuildMessages(PhoneScript phone, SceneObject pages)
     {
         var engine = phone.Engine;
-        var page = Page(phone, pages, "Messages", "PhoneMessages", phone.ComeToMainMenu, out var body, out _);
+        var page = Page(phone, pages, "Messages", "PhoneMessages", phone.Back, out var body, out _, out var back);
         phone.messagesMenu = page;
         phone.messagesList = Fill(engine, "MessagesList", body).GameObject;
         phone.messagesContent = List(engine, phone.messagesList, "List", phone.messageTemplate);
 
         var opened = Fill(engine, "MessageContent", body).GameObject;
         phone.messagesContentMenu = opened;
-        var back = ScreenParts.Button(engine, "BackButton", opened, new Vector2(0.5f, 1f), new Vector2(0f, -44f), new Vector2(220f, 60f), "Back", phone.CloseMessage, 24f);
         phone.firstButtons[opened] = back;
         var caption = Rect(engine, "Caption", opened, new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 6f), new Vector2(-12f, 56f));
         phone.messagesContentCaption = Text(caption, 30f, bold: true, wrap: false);
         phone.messagesContentCaption.Color = Accent;
-        var bubble = Rect(engine, "Bubble", opened, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(-12f, -170f));
+        var bubble = Rect(engine, "Bubble", opened, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(-12f, -82f));
         Panel(bubble, RowFace);
         phone.messagesContentText = Text(Fill(engine, "Text", bubble.GameObject, 18f), 27f, HorizontalAlignment.Left, VerticalAlignment.Top);
         opened.SetActive(false);
@@ -268,7 +271,7 @@ public static class PhoneUiBuilder
     private static void BuildContacts(PhoneScript phone, SceneObject pages)
     {
         var engine = phone.Engine;
-        var page = Page(phone, pages, "Contacts", "PhoneContacts", phone.ComeToMainMenu, out var body, out _);
+        var page = Page(phone, pages, "Contacts", "PhoneContacts", phone.Back, out var body, out _, out var back);
         phone.contactsMenu = page;
 
         // The scene's rows (or an empty list when the scene has none) scroll inside the page.
@@ -302,7 +305,6 @@ public static class PhoneUiBuilder
 
         var opened = Fill(engine, "ContactContent", body).GameObject;
         phone.contactsContentMenu = opened;
-        var back = ScreenParts.Button(engine, "BackButton", opened, new Vector2(0.5f, 1f), new Vector2(0f, -44f), new Vector2(220f, 60f), "Back", phone.CloseContact, 24f);
         phone.firstButtons[opened] = back;
         Profile(engine, opened, out phone.contactsContentSprite, out phone.contactsContentCaption, out phone.contactsContentDescription);
         opened.SetActive(false);
@@ -332,7 +334,7 @@ public static class PhoneUiBuilder
         sprite.PreserveAspect = true;
         var name = Rect(engine, "Caption", parent, new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 240f), new Vector2(-20f, 56f));
         caption = Text(name, 34f, HorizontalAlignment.Center, VerticalAlignment.Middle, bold: true, wrap: false);
-        var about = Rect(engine, "Description", parent, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0f), new Vector2(0f, 306f), new Vector2(-30f, -406f));
+        var about = Rect(engine, "Description", parent, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0f), new Vector2(0f, 306f), new Vector2(-30f, -318f));
         description = Text(about, 26f, HorizontalAlignment.Center, VerticalAlignment.Top);
         description.Color = Muted;
     }

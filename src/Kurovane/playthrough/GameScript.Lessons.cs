@@ -6,7 +6,8 @@ namespace Kurovane;
 /// <summary>
 /// The school scene controller's share of lessons: sitting at her desk, the player skips the lesson. The screen
 /// darkens, the clock jumps to the lesson's end, everyone is put back at their desks, and a short summary and a curse
-/// quote are shown. The screen waits in real time; a click, Enter or the gamepad's confirm passes each wait.
+/// quote are shown while the school holds still. The screen waits in real time; a click, Enter or the gamepad's
+/// confirm passes each wait.
 /// </summary>
 public partial class GameScript
 {
@@ -70,6 +71,10 @@ public partial class GameScript
         if (branch == LessonBranch.Last && interactionScript != null) interactionScript.canAttendClasses = false;
         TeleportAllStudents();
         gameTimeScript?.SetTime(hours, mins);
+        // The school holds still behind the summary: when it lifts, the class is still at the desks the summary speaks
+        // of and only then gets up for the break (else a lesson sat from an empty room ends in one).
+        float timeScaleBefore = Time.TimeScale;
+        Time.TimeScale = 0f;
         SetText(resultsText, GetInfoBeforeClassTime());
         SetText(finalText, CurseQuote());
         resultsText?.TriggerText();
@@ -97,6 +102,7 @@ public partial class GameScript
 
         SetText(resultsText, "");
         SetText(finalText, "");
+        if (Time.TimeScale == 0f) Time.TimeScale = timeScaleBefore > 0f ? timeScaleBefore : 1f;
         conclusion?.SetActive(false);
         FreezePlayer(false);
         if (interactionScript != null) interactionScript.isSitting = false;

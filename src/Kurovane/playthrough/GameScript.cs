@@ -413,7 +413,7 @@ public partial class GameScript : Component
         }
         var info = studentInformation[ID];
         if (!AcceptCharacter(info.NPC!, $"{nameof(studentInformation)}[{ID}]")) return null;
-        var npc = SetUpCharacter(info, position, CharacterKind.Student, null);
+        var npc = SetUpCharacter(info, position, CharacterKind.Student, null, followsSchedule: !disablePathSystem);
         npc.disablePathfinding = disablePathSystem;
         listofnpcs.Add(npc);
         if (info.NPC!.gender == NPCScript.Gender.Female) aliveFemaleStudents.Add(npc);
@@ -426,7 +426,11 @@ public partial class GameScript : Component
 
     // ---- one character ----
 
-    private Interactable SetUpCharacter(StudentInformation info, Vector3 position, CharacterKind kind, string? rivalName)
+    /// <summary>
+    /// Makes a character from its record. One that keeps off its schedule (the room's guest) has its entries left
+    /// unchecked: they lead to places of the school, not of the scene she is in.
+    /// </summary>
+    private Interactable SetUpCharacter(StudentInformation info, Vector3 position, CharacterKind kind, string? rivalName, bool followsSchedule = true)
     {
         var record = info.NPC!;
         var obj = Engine.CreateObject(record.npcName);
@@ -441,7 +445,7 @@ public partial class GameScript : Component
         AddShadow(obj);
 
         npc.npc = record;
-        npc.skippedEntries = EntriesToSkip(record);
+        npc.skippedEntries = followsSchedule ? EntriesToSkip(record) : null;
         npc.GameCore = this;
         npc.stringTable = locStringTable;
         npc.goHomeNpcGO = goToHomeNPCDoor;

@@ -22,6 +22,8 @@ public static class GameSetup
     /// </summary>
     public static void InstallSystems(Engine engine, bool windowed, ScriptedInputBackend? scripted = null)
     {
+        // Scene files name these layers: an engine made elsewhere (a tool, a test) reads them too.
+        GameLayers.Define();
         engine.Localization.Initialize();
         IInputBackend input = windowed
             ? scripted != null ? new OverlayInputBackend(new RaylibInputBackend(), scripted) : new RaylibInputBackend()

@@ -22,6 +22,7 @@ public class GameAudioScript : Component
 
     private readonly WaitForSecondsRealtime _gap = new(Gap);
     private WaitWhile? _whilePlaying;
+    private string[] _paths = [];
 
     protected override void Start()
     {
@@ -36,24 +37,28 @@ public class GameAudioScript : Component
             return;
         }
         _whilePlaying = new WaitWhile(() => source != null && source.isPlaying);
+        _paths = audioNames.Select(n => "Music/" + n).ToArray();
         StartRoutine(Music());
     }
 
+    // One routine plays track after track, so a new track allocates no more than its own loading.
     private IEnumerator Music()
     {
-        int index = Engine.Random.Range(0, audioNames.Length);
-        string name = audioNames[index];
-        var clip = Engine.Resources.Load<AudioClip>("Music/" + name);
-        if (clip != null)
+        while (true)
         {
-            currentTrack = name;
-            source!.PlayOneShot(clip, TrackVolume);
-            yield return _whilePlaying;
-            currentTrack = null;
-            clip.Release();
+            int index = Engine.Random.Range(0, audioNames.Length);
+            string name = audioNames[index];
+            var clip = Engine.Resources.Load<AudioClip>(_paths[index]);
+            if (clip != null)
+            {
+                currentTrack = name;
+                source!.PlayOneShot(clip, TrackVolume);
+                yield return _whilePlaying;
+                currentTrack = null;
+                clip.Release();
+            }
+            yield return _gap;
         }
-        yield return _gap;
-        StartRoutine(Music());
     }
 
     /// <summary>Stops the track; the next one starts after the gap.</summary>

@@ -96,6 +96,12 @@ public partial class MainMenuScript : Component
     public void DefineSysLanguage()
     {
         var prefs = Engine.Preferences;
+        int forRun = RunLanguage.Of(Engine);
+        if (forRun >= 0)
+        {
+            SelectLocale(forRun);
+            return;
+        }
         if (prefs.HasKey(MenuLanguages.PreferenceKey))
         {
             int index = MenuLanguages.IndexOfStored(prefs.GetString(MenuLanguages.PreferenceKey));
@@ -114,6 +120,7 @@ public partial class MainMenuScript : Component
         var locale = MenuLanguages.LocaleAt(num);
         if (locale == null) return;
         Engine.Localization.SelectedLocale = locale;
+        RunLanguage.End(Engine);
         if (num >= 0 && num < MenuLanguages.StoredNames.Count) Engine.Preferences.SetString(MenuLanguages.PreferenceKey, MenuLanguages.StoredNames[num]);
     }
 

@@ -100,6 +100,7 @@ public partial class PauseMenu
         var locale = MenuLanguages.LocaleAt(num);
         if (locale == null) return;
         Engine.Localization.SelectedLocale = locale;
+        RunLanguage.End(Engine);
         Engine.Preferences.SetString(MenuLanguages.PreferenceKey, MenuLanguages.StoredNames[num]);
     }
 }

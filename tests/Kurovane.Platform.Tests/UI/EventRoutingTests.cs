@@ -153,6 +153,41 @@ public class EventRoutingTests
     }
 
     [Fact]
+    public void One_button_is_highlighted_at_a_time_whether_the_mouse_or_the_keys_moved_last()
+    {
+        var w = new UiWorld();
+        var buttons = new List<Button>();
+        for (int i = 0; i < 3; i++) buttons.Add(w.Widget<Button>("B" + i, new Vector2(0, i * 100), new Vector2(300, 80)));
+        w.Step();
+        string Highlighted() => string.Join(",", buttons.Where(b => b.CurrentStateColor() == b.HighlightedColor).Select(b => b.Name));
+
+        // A page opens under a resting mouse: its first button keeps the selection and alone is lit.
+        var at = buttons[2].GetComponent<RectTransform>()!.ScreenRect.Center;
+        w.Input.MoveTo(at.X, at.Y);
+        w.Step();
+        w.Events.SetSelected(buttons[0]);
+        w.Step();
+        Assert.Equal(("B0", "B0"), (w.Events.Selected?.Name, Highlighted()));
+
+        w.Input.MoveTo(at.X + 5f, at.Y);
+        w.Step();
+        Assert.Equal(("B2", "B2"), (w.Events.Selected?.Name, Highlighted()));
+
+        // The mouse rests on B2 while the keys move on: the keys' button alone is lit.
+        var path = new List<string>();
+        foreach (var direction in new[] { NavigateDirection.Up, NavigateDirection.Up })
+        {
+            w.Input.PressNavigate(direction);
+            w.Step();
+            path.Add(Highlighted());
+        }
+        Assert.Equal(["B1", "B0"], path);
+
+        w.Events.SetSelected(null);
+        Assert.Equal("B2", Highlighted());
+    }
+
+    [Fact]
     public void Two_fingers_hold_a_stick_and_a_button_at_once()
     {
         var w = new UiWorld();

@@ -141,6 +141,42 @@ public sealed class PhoneTests : IDisposable
         Assert.Equal(_w.Text(key), _w.Game.myRivalPhoneContentText!.Text);
     }
 
+    // The phone's Back buttons a player sees now.
+    private int BackButtonsShown() => P.frame!.GameObject.GetComponentsInChildren<Label>()
+        .Count(l => l.GameObject.ActiveInHierarchy && l.LocalizedText?.key == "Back" && l.GetComponentInParent<Button>() != null);
+
+    [Fact]
+    public void An_opened_message_or_contact_has_one_back_button_and_b_goes_back_a_step_at_a_time()
+    {
+        var ui = (ScriptedUiInput)UiSystem.Of(_w.Engine)!.Input;
+        void B()
+        {
+            ui.PressCancel();
+            _w.Step();
+        }
+        P.GetNotification(Message("one"), withSound: false);
+        P.TogglePhone();
+        P.EnterMessagesMenu();
+        P.MessageRows().First().OpenMessage();
+        Assert.Equal("Message", P.CurrentPage());
+        Assert.Equal(1, BackButtonsShown());
+
+        var pages = new List<string>();
+        for (int i = 0; i < 3; i++)
+        {
+            B();
+            pages.Add(P.CurrentPage());
+        }
+        Assert.Equal(["Messages", "Main", "Away"], pages);
+
+        P.TogglePhone();
+        P.EnterContactsMenu();
+        P.OpenContact(_w.Record("Miora Kasugane"));
+        Assert.Equal(1, BackButtonsShown());
+        P.firstButtons[P.contactsContentMenu!].GetComponent<Button>()!.OnClick.Invoke();
+        Assert.Equal("Contacts", P.CurrentPage());
+    }
+
     [Fact]
     public void A_contact_without_any_description_shows_none_and_warns()
     {

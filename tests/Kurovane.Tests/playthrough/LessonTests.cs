@@ -62,8 +62,13 @@ public sealed class LessonTests
         Assert.Equal("LessonsStarted1Kill(Jun)", results.Text);
         Assert.Equal(new Vector3(3f, 0f, -10f), pupil.Transform.Position);
         Assert.NotEqual(new Vector3(3f, 0f, -10f), walker.Transform.Position);
+        // The school holds still behind the summary, so the class is still seated when it lifts.
+        double gameTime = day.Engine.Time.GameTime;
+        day.World.RunSeconds(3f, 0.05f);
+        Assert.Equal(gameTime, day.Engine.Time.GameTime);
 
         day.World.RunSeconds(10f, 0.1f);
+        Assert.Equal(1f, day.Engine.Time.TimeScale);
         Assert.True(day.Game.interactionScript.CanInteract);
         Assert.False(day.Game.interactionScript.isSitting);
         Assert.Equal("", results.Text);

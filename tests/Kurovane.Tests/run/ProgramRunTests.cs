@@ -47,6 +47,41 @@ public sealed class ProgramRunTests
     }
 
     [Fact]
+    public void A_new_game_opens_the_room_with_its_guest_and_without_a_warning()
+    {
+        var outcome = PlaytestRunner.Run(["--new-game", "--frames", "240"]);
+
+        Assert.Equal(ProgramRun.Done, outcome.Status);
+        Assert.True(outcome.Log.Contains(Platform.LogLevel.Info, "Scene GirlRoom loaded"));
+        Assert.Empty(outcome.Log.Lines.Where(l => l.Level >= Platform.LogLevel.Warning).Select(l => l.Line));
+    }
+
+    [Fact]
+    public void A_language_asked_for_on_the_command_line_holds_for_that_run_and_leaves_the_players_choice_alone()
+    {
+        string home = Path.Combine(Path.GetTempPath(), "kurovane-lang-" + Guid.NewGuid().ToString("N"));
+        string data = Path.Combine(home, "data");
+        string prefs = Path.Combine(data, "preferences.json");
+        string state = Path.Combine(home, "state.json");
+        try
+        {
+            Directory.CreateDirectory(data);
+            File.WriteAllText(prefs, """{ "ActiveLanguage": "Russian" }""");
+
+            Assert.Equal(ProgramRun.Done, PlaytestRunner.Run(["--lang", "German", "--frames", "3", "--state", state], keptData: home).Status);
+            Assert.Contains("Neues Spiel", File.ReadAllText(state));
+            Assert.Contains("\"Russian\"", File.ReadAllText(prefs));
+
+            Assert.Equal(ProgramRun.Done, PlaytestRunner.Run(["--frames", "3", "--state", state], keptData: home).Status);
+            Assert.Contains("Новая игра", System.Text.RegularExpressions.Regex.Unescape(File.ReadAllText(state)));
+        }
+        finally
+        {
+            Directory.Delete(home, recursive: true);
+        }
+    }
+
+    [Fact]
     public void An_unreadable_English_string_table_stops_the_program_at_once_with_the_reason()
     {
         string content = Path.Combine(Path.GetTempPath(), "kurovane-texts-" + Guid.NewGuid().ToString("N"));

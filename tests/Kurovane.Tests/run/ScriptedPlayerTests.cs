@@ -128,12 +128,25 @@ public sealed class ScriptedPlayerTests : IDisposable
     public void A_step_left_waiting_behind_a_paused_game_fails_after_a_while_of_real_time()
     {
         _w.Engine.Time.TimeScale = 0f;
-        var player = ScriptedPlayer.Install(_w.Engine, PlaytestScript.Parse("t.play", "wait 1\nwait 1"), _w.Input, quitWhenDone: true);
+        var player = ScriptedPlayer.Install(_w.Engine, PlaytestScript.Parse("t.play", "walk to Post within 5\nwait 1"), _w.Input, quitWhenDone: true);
         player.StandStillSeconds = 20;
         HeadlessHost.Run(_w.Engine, 3000);
 
         Assert.Equal("t.play:1: the game stood still for 20 s of real time (paused, or a window holds it) while this step waited", player.Failure);
         Assert.InRange(_w.Engine.Time.RealTime, 20.0, 21.0);
+    }
+
+    [Fact]
+    public void A_wait_counts_real_seconds_so_it_ends_on_a_paused_game()
+    {
+        _w.Engine.Time.TimeScale = 0f;
+        double realStart = _w.Engine.Time.RealTime, gameStart = _w.Engine.Time.GameTime;
+        var player = ScriptedPlayer.Install(_w.Engine, PlaytestScript.Parse("t.play", "wait 1.5"), _w.Input, quitWhenDone: true);
+        HeadlessHost.Run(_w.Engine, 3000);
+
+        Assert.True(player.Finished, player.Failure);
+        Assert.InRange(_w.Engine.Time.RealTime - realStart, 1.5, 1.6);
+        Assert.Equal(gameStart, _w.Engine.Time.GameTime);
     }
 
     [Fact]

@@ -1,6 +1,9 @@
 namespace Kurovane;
 
-/// <summary>Waits seconds of game time with the controls at rest (the wait stands still while the game is paused).</summary>
+/// <summary>
+/// Waits seconds of real time with the controls at rest, as a person watching the screen counts them: the wait runs
+/// on while the game is paused or a screen holds it, so a playtest can wait on a pause menu or a lesson's summary.
+/// </summary>
 [PlaytestVerb("wait", "wait SECONDS")]
 public sealed class WaitStep : PlaytestStep
 {
@@ -17,7 +20,7 @@ public sealed class WaitStep : PlaytestStep
 
     public override bool Tick(PlaytestContext context)
     {
-        _waited += context.DeltaTime;
+        _waited += context.Engine.Time.UnscaledDeltaTime;
         return _waited >= _seconds;
     }
 }

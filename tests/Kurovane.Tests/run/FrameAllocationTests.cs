@@ -1,0 +1,110 @@
+using Kurovane.Platform;
+using Xunit.Abstractions;
+
+namespace Kurovane.Tests.Run;
+
+/// <summary>
+/// The real school on day 1, run headless as a new game runs it, allocates nothing in its frames: not in a lesson, a
+/// break, at lunch, nor while everyone leaves at home time. What happens now and then (a music track loaded, a
+/// character arriving or leaving, an activity beginning, bodies meeting) may allocate. When a window allocates, the
+/// failure lists every call that did, in bytes per frame (see <see cref="AllocationProbe"/>).
+/// </summary>
+public sealed class FrameAllocationTests
+{
+    private const string PlayerName = "Rin Takamori";
+
+    private readonly ITestOutputHelper _output;
+
+    public FrameAllocationTests(ITestOutputHelper output) => _output = output;
+
+    /// <summary>
+    /// A stretch of the day: the clock is moved forward to <c>From</c> (as attending a lesson moves it), the school
+    /// settles, then frames are counted. A window that is not <c>Held</c> is measured and its sites printed, but not
+    /// yet held to the budget.
+    /// </summary>
+    private readonly record struct Window(string Name, int From, int SettleFrames, int Frames, bool Held = true);
+
+    // Anything made every frame costs at least one object (24 bytes) a frame. The budget, an eighth of that, leaves room
+    // for what the physics engine allocates inside its step when bodies first touch and for a pool that grows once.
+    private const double BudgetBytesPerFrame = 3;
+
+    private static readonly Window[] Day =
+    [
+        // Characters still arrive until about 8:08; each new one costs its first frames.
+        new("the crowd at the entrance", 805, 0, 900, Held: false),
+        new("the first lesson", 900, 600, 600),
+        new("the break after the second lesson", 1037, 600, 600),
+        new("lunch", 1210, 600, 600),
+        new("leaving at home time", 1259, 300, 900),
+    ];
+
+    // Loading, objects coming and going (a character arrives, or leaves for home), the set-up of a routine (an
+    // activity begins) and bodies meeting or parting may allocate.
+    private static readonly string[] Allowed =
+    [
+        AllocationProbe.LoadStep, AllocationProbe.SceneLoadStep, AllocationProbe.RoutineStartStep,
+        "Awake", "OnEnable", "Start", "OnDisable", "OnDestroy",
+        "OnTriggerEnter", "OnTriggerExit", "OnCollisionEnter", "OnCollisionExit",
+    ];
+
+    [Fact]
+    public void The_school_allocates_nothing_per_frame_in_a_lesson_a_break_lunch_and_at_home_time()
+    {
+        using var world = new TestWorld(useRepositoryContent: true, seed: 7);
+        GameLayers.Define();
+        var engine = world.Engine;
+        GameSetup.InstallSystems(engine, windowed: false);
+        // As the program runs headless: nobody sees the characters.
+        engine.GetSystem<AnimationSystem>()!.Unwatched = true;
+        Assert.True(engine.Scenes.LoadSceneNow(GameSetup.FirstScene));
+        NewGameStarter.Start(engine, PlayerName, 1);
+        var clock = RunToTheSchool(engine);
+
+        var failures = new List<string>();
+        var notHeld = new List<string>();
+        foreach (var window in Day)
+        {
+            if (clock.worldTime < window.From) clock.SetTime(window.From / 100, window.From % 100);
+            else RunUntil(engine, () => clock.worldTime >= window.From, 20_000);
+            for (int i = 0; i < window.SettleFrames; i++) engine.Step(TestWorld.FrameTime);
+
+            var probe = new AllocationProbe();
+            engine.AllocationProbe = probe;
+            int start = clock.worldTime;
+            long others = GC.GetTotalAllocatedBytes(true);
+            for (int i = 0; i < window.Frames; i++) engine.Step(TestWorld.FrameTime);
+            others = GC.GetTotalAllocatedBytes(true) - others - probe.TotalBytes;
+            engine.AllocationProbe = null;
+
+            double perFrame = (double)probe.TotalBytes / probe.Frames - Allowed.Sum(probe.BytesPerFrameOf);
+            string line = $"{window.Name} ({InGameTime.FormatTime(start / 100, start % 100)} to {InGameTime.FormatTime(clock.hour, clock.min)}, "
+                          + $"{window.Frames} frames): {perFrame:0.0} B a frame, loading and objects coming and going {Allowed.Sum(probe.BytesPerFrameOf):0.0}, "
+                          + $"other threads and the test host {others / (double)window.Frames:0.0}";
+            _output.WriteLine(line);
+            if (!window.Held || perFrame > BudgetBytesPerFrame) (window.Held ? failures : notHeld).Add(line + Environment.NewLine + probe.Report());
+        }
+        foreach (var report in notHeld) _output.WriteLine("not held to the budget yet: " + report);
+        Assert.True(failures.Count == 0, "frames allocate:" + Environment.NewLine + string.Join(Environment.NewLine, failures));
+    }
+
+    private static InGameTime RunToTheSchool(Engine engine)
+    {
+        InGameTime? clock = null;
+        RunUntil(engine, () =>
+        {
+            clock = engine.Scenes.ActiveSceneName == "Game" ? engine.FindObjectOfType<GameScript>()?.gameTimeScript : null;
+            return clock is { worldTime: >= SchoolTimetable.DayStart };
+        }, 3000);
+        return clock!;
+    }
+
+    private static void RunUntil(Engine engine, Func<bool> condition, int maxFrames)
+    {
+        for (int i = 0; i < maxFrames && !condition(); i++)
+        {
+            engine.Step(TestWorld.FrameTime);
+            if (engine.Scenes.IsLoading) Thread.Sleep(1);
+        }
+        Assert.True(condition(), "the school never reached the time asked for");
+    }
+}
