@@ -9,7 +9,7 @@ namespace Kurovane.Platform;
 /// has loaded (or on first use). Path requests are served in order, a budget per frame; steering around other agents
 /// runs at a fixed rate; movement, braking and staying on the mesh run every frame.
 /// </summary>
-public sealed class NavigationSystem : EngineSystem
+public sealed partial class NavigationSystem : EngineSystem
 {
     internal const int MaxNeighbours = 10;
     private const float CornerReach = 0.05f;
@@ -26,7 +26,7 @@ public sealed class NavigationSystem : EngineSystem
     private const float StrayOffLine = 0.01f;
 
     private readonly List<NavMeshAgent> _agents = new();
-    private readonly Queue<NavMeshAgent> _requests = new();
+    private readonly Queue<NavMeshAgent> _requests = new(256);
     private readonly List<NavDoor> _doors = new();
     private readonly int[] _hashHeads = new int[HashBuckets];
     private int[] _hashNext = new int[64];
@@ -51,6 +51,12 @@ public sealed class NavigationSystem : EngineSystem
 
     /// <summary>Seconds between two rounds of steering around other agents (20 per second by default).</summary>
     public float SteeringInterval = 0.05f;
+
+    /// <summary>
+    /// Room kept between two agents beyond their radii when overlaps are pushed apart, metres: bodies whose colliders are
+    /// wider than the agents' radius still never stand in each other.
+    /// </summary>
+    public float PersonalSpace;
 
     /// <summary>Most paths computed in one frame; further requests wait (their agents show pathPending).</summary>
     public int MaxPathsPerFrame = 32;
@@ -120,6 +126,7 @@ public sealed class NavigationSystem : EngineSystem
         float dt = Engine.Time.DeltaTime;
         if (dt <= 0f) return;
         ServeRequests(mesh);
+        TrackMovers(dt);
         // Each agent steers on its own clock, the clocks spread over the interval: a share of the crowd each frame
         // rather than all of it on one frame in three.
         bool anySteers = false;
@@ -199,7 +206,9 @@ public sealed class NavigationSystem : EngineSystem
         var at = agent.Transform.Position;
         if (Mesh.SampleSpan(at, Mesh.Settings.SnapDistance, out var onMesh) < 0)
         {
-            Engine.Log.WarningOnce("nav-offmesh-" + agent.Name, $"{agent}: not near the navigation mesh at {at}; it stays where it is");
+            // Tried again every frame: the flag spares making the message each time.
+            if (!agent.WarnedOffMesh) Engine.Log.WarningOnce("nav-offmesh-" + agent.Name, $"{agent}: not near the navigation mesh at {at}; it stays where it is");
+            agent.WarnedOffMesh = true;
             return false;
         }
         agent.Position = onMesh;
@@ -292,7 +301,7 @@ public sealed class NavigationSystem : EngineSystem
         }
         agent.Desired = desired;
         var wanted = desired;
-        if (agent.obstacleAvoidanceType != ObstacleAvoidanceType.None && agent.AvoidOffset != Vector3.Zero && (desired != Vector3.Zero || agent.NeighbourCount > 0))
+        if (agent.obstacleAvoidanceType != ObstacleAvoidanceType.None && agent.AvoidOffset != Vector3.Zero && (desired != Vector3.Zero || agent.NeighbourCount > 0 || agent.NearMover))
         {
             wanted += agent.AvoidOffset;
             float max = MathF.Max(agent.speed, 0.5f);
@@ -320,7 +329,7 @@ public sealed class NavigationSystem : EngineSystem
     /// </summary>
     private static bool StalledNearTheEnd(NavMeshAgent agent, float remaining, float dt)
     {
-        if (remaining > agent.stoppingDistance + CrowdedArrival || agent.Stopped || agent.NeighbourCount == 0) return false;
+        if (remaining > agent.stoppingDistance + CrowdedArrival || agent.Stopped || (agent.NeighbourCount == 0 && !agent.NearMover)) return false;
         if (remaining < agent.ClosestRemaining - 0.02f)
         {
             agent.ClosestRemaining = remaining;
@@ -423,6 +432,7 @@ public sealed class NavigationSystem : EngineSystem
             var side = miss > 0.02f ? closest / miss : new Vector2(v.Y, -v.X) / MathF.Sqrt(vv);
             offset += side * ((reach - miss) / reach) * (1f - t / (horizon + 0.01f)) * 2f * share;
         }
+        offset += SteerRoundMovers(agent, p0, v0, horizon);
         agent.AvoidOffset = new Vector3(offset.X, 0f, offset.Y) * agent.speed;
     }
 
@@ -544,7 +554,7 @@ public sealed class NavigationSystem : EngineSystem
             if (!other.OnMesh) continue;
             float dx = agent.Position.X - other.Position.X, dz = agent.Position.Z - other.Position.Z;
             float distSq = dx * dx + dz * dz;
-            float reach = agent.radius + other.radius;
+            float reach = agent.radius + other.radius + PersonalSpace;
             if (distSq >= reach * reach) continue;
             float share = Share(agent, other);
             if (share <= 0f) continue;
@@ -552,6 +562,8 @@ public sealed class NavigationSystem : EngineSystem
             var away = dist > 1e-4f ? new Vector3(dx / dist, 0f, dz / dist) : new Vector3(agent.Index < other.Index ? 1f : -1f, 0f, 0f);
             agent.Position = mesh.MoveAlongSurface(agent.Position, agent.Position + away * ((reach - dist) * share));
         }
+        // Last, so that whatever the crowd does the agent never stands in a mover.
+        SeparateFromMovers(agent, mesh);
         if (Walking(agent) || agent.Position == before) return;
         var pushed = new Vector3(agent.Position.X - before.X, 0f, agent.Position.Z - before.Z) / dt;
         float speed = pushed.Length();
