@@ -2,7 +2,6 @@ using System.Numerics;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
-using Jitter2.LinearMath;
 
 namespace Kurovane.Platform;
 
@@ -28,37 +27,24 @@ public sealed partial class PhysicsWorld
     private void DetectTriggers()
     {
         _triggerNow.Clear();
-        _triggers.Clear();
-        _movers.Clear();
         for (int i = 0; i < _colliders.Count; i++)
         {
-            var c = _colliders[i];
-            if (c.Shape == null) continue;
-            if (c.IsTrigger) _triggers.Add(c);
-            if (c.IsMoving) _movers.Add(c);
-        }
-        for (int i = 0; i < _triggers.Count; i++)
-        {
-            var t = _triggers[i];
-            var box = t.Shape!.WorldBoundingBox;
-            if (t.IsMoving)
+            var t = _colliders[i];
+            if (!t.IsTrigger || t.Shape == null) continue;
+            _candidates.Clear();
+            var box = t.Shape.WorldBoundingBox;
+            Jitter.DynamicTree.Query(_candidates, box);
+            for (int k = 0; k < _candidates.Count; k++)
             {
-                _candidates.Clear();
-                Jitter.DynamicTree.Query(_candidates, box);
-                for (int k = 0; k < _candidates.Count; k++)
-                {
-                    if (_candidates[k] is IColliderShape s && s.Owner.Shape == s) TryTrigger(t, s.Owner);
-                }
-            }
-            else
-            {
-                // A trigger that stays put (a doorway, a shower) only meets what moves: the few people and bodies
-                // rather than the walls and floors round it that the broad phase would hand back.
-                for (int k = 0; k < _movers.Count; k++)
-                {
-                    var o = _movers[k];
-                    if (Touch(box, o.Shape!.WorldBoundingBox)) TryTrigger(t, o);
-                }
+                if (_candidates[k] is not IColliderShape s) continue;
+                var o = s.Owner;
+                if (o == t || o.Shape != s) continue;
+                if (o.IsTrigger && o.Id < t.Id) continue;
+                if (!t.IsMoving && !o.IsMoving) continue;
+                if (o.GameObject == t.GameObject || (o.Attached != null && o.Attached == t.Attached)) continue;
+                if (!Layers.Collides(t.GameObject.Layer, o.GameObject.Layer)) continue;
+                if (!ShapesOverlap(t.Shape, o.Shape)) continue;
+                _triggerNow.Add(ColliderPair.Of(t, o));
             }
         }
         foreach (var p in _triggerNow)
@@ -71,23 +57,6 @@ public sealed partial class PhysicsWorld
         }
         (_triggerBefore, _triggerNow) = (_triggerNow, _triggerBefore);
     }
-
-    private readonly List<Collider> _triggers = new();
-    private readonly List<Collider> _movers = new();
-
-    private void TryTrigger(Collider t, Collider o)
-    {
-        if (o == t) return;
-        if (o.IsTrigger && o.Id < t.Id) return;
-        if (!t.IsMoving && !o.IsMoving) return;
-        if (o.GameObject == t.GameObject || (o.Attached != null && o.Attached == t.Attached)) return;
-        if (!Layers.Collides(t.GameObject.Layer, o.GameObject.Layer)) return;
-        if (!ShapesOverlap(t.Shape!, o.Shape!)) return;
-        _triggerNow.Add(ColliderPair.Of(t, o));
-    }
-
-    private static bool Touch(in JBoundingBox a, in JBoundingBox b) =>
-        a.Min.X <= b.Max.X && a.Max.X >= b.Min.X && a.Min.Y <= b.Max.Y && a.Max.Y >= b.Min.Y && a.Min.Z <= b.Max.Z && a.Max.Z >= b.Min.Z;
 
     private static bool ShapesOverlap(RigidBodyShape a, RigidBodyShape b)
     {
