@@ -29,6 +29,9 @@ public sealed class ProgramOptions
     /// <summary>From this frame on, charge what frames allocate to the calls that allocated it and log the list at the end; null for none.</summary>
     public int? AllocationsFrom { get; private set; }
 
+    /// <summary>Time every phase of every frame and log a table of them when the run ends (for finding slow frames).</summary>
+    public bool FrameReport { get; private set; }
+
     /// <summary>Nobody in the school notices the player's crimes (for playtests of tools and attacks).</summary>
     public bool Unseen { get; private set; }
 
@@ -75,6 +78,8 @@ public sealed class ProgramOptions
                               line gives the mean, median and p99 frame times and the bytes a frame allocates
           --allocations N     from frame N on, note which calls allocate memory in each frame and log them,
                               in bytes a frame, when the run ends (to find what makes garbage)
+          --frame-report      time each phase of every frame (systems, draw passes, the buffer swap) and log a
+                              table of them with their main-thread CPU time when the run ends
           --unseen            nobody notices what the player does (for playing tools and attacks without witnesses)
           --help              show this text
 
@@ -153,6 +158,9 @@ public sealed class ProgramOptions
                 case "--allocations":
                     if (!int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out int from) || from < 0) { error = "--allocations needs a frame number (0 or more)"; return null; }
                     o.AllocationsFrom = from;
+                    break;
+                case "--frame-report":
+                    o.FrameReport = true;
                     break;
                 case "--unseen":
                     o.Unseen = true;

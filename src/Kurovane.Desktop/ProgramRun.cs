@@ -58,6 +58,7 @@ public static class ProgramRun
         using var logFile = new FileLogSink(Path.Combine(engine.Files.PersistentDataPath, "Kurovane.log"));
         engine.Log.AddSink(logFile);
         hooks.EngineCreated?.Invoke(engine);
+        if (options.FrameReport) engine.FrameReport = new FrameReport();
         engine.Log.Info($"Kurovane starting: scene {options.Scene}, seed {engine.Random.Seed}, {(windowed ? "windowed" : "headless")}, {engine.Device.DeviceType}.");
         if (!engine.Content.Exists) engine.Log.Error($"The content folder was not found at {engine.Content.Root}.");
         // The language asked for holds for this run only: the player's stored choice stays hers.
@@ -137,6 +138,7 @@ public static class ProgramRun
         host?.Close(engine);
         engine.Log.Info($"Kurovane quit: {stats.Summary()}.");
         if (probe != null) engine.Log.Info($"Allocations over {probe.Frames} frames, by the call that made them:" + Environment.NewLine + probe.Report());
+        if (engine.FrameReport is { Frames: > 0 } report) engine.Log.Info(report.Summary());
         foreach (var (_, why) in problems) errors.WriteLine($"Kurovane: {why}");
         return problems.Count == 0 ? Done : problems.Max(p => p.Status);
     }

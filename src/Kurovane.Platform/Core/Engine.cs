@@ -74,6 +74,9 @@ public sealed class Engine
     /// <summary>Number of routines running now.</summary>
     public int RunningRoutineCount => Routines.RunningCount;
 
+    /// <summary>Times each phase of every frame when set (a diagnostic, off by default).</summary>
+    public FrameReport? FrameReport { get; set; }
+
     /// <summary>The host's drawing of frames; null when headless.</summary>
     public IFrameRenderer? Renderer { get; set; }
 
@@ -325,6 +328,8 @@ public sealed class Engine
     public void Step(float unscaledDelta)
     {
         var probe = AllocationProbe;
+        var report = FrameReport;
+        report?.BeginFrame();
         long frameMark = probe?.BeginFrame() ?? 0;
         RunSystems(SystemStep.BeginFrame);
         Time.Advance(unscaledDelta);
@@ -332,17 +337,23 @@ public sealed class Engine
         Scenes.ApplyFinishedLoad();
         probe?.Charge(AllocationProbe.SceneLoadStep, typeof(SceneManager));
         RunStarts();
+        report?.Lap("starts");
         RunFixedSteps();
         _updates.Run(probe);
+        report?.Lap("component updates");
         RunSystems(SystemStep.Update);
         Routines.ResumeFrame();
+        report?.Lap("routines");
         _lateUpdates.Run(probe);
+        report?.Lap("component late updates");
         RunSystems(SystemStep.LateUpdate);
         Renderer?.RenderFrame(this);
         Routines.ResumeEndOfFrame();
         TearDownDestroyed();
+        report?.Lap("end of frame");
         RunSystems(SystemStep.EndFrame);
         probe?.EndFrame(frameMark);
+        report?.EndFrame();
     }
 
     private enum SystemStep { BeginFrame, Update, LateUpdate, EndFrame }
@@ -350,6 +361,7 @@ public sealed class Engine
     private void RunSystems(SystemStep step)
     {
         var probe = AllocationProbe;
+        var report = FrameReport;
         for (int i = 0; i < _systems.Count; i++)
         {
             var s = _systems[i];
@@ -362,8 +374,11 @@ public sealed class Engine
                 default: s.EndFrame(); break;
             }
             if (probe != null) probe.Charge(StepNames[(int)step], s.GetType());
+            report?.Lap(s, ReportStepNames[(int)step]);
         }
     }
+
+    private static readonly string[] ReportStepNames = ["begin", "update", "late", "end"];
 
     private static readonly string[] StepNames = ["BeginFrame", "Update", "LateUpdate", "EndFrame"];
 
@@ -391,14 +406,17 @@ public sealed class Engine
         Time.FixedAccumulator += Time.DeltaTime;
         int n = 0;
         Time.InFixedStep = true;
+        var report = FrameReport;
         while (Time.FixedAccumulator >= step && n < Time.MaxFixedStepsPerFrame)
         {
             _fixedUpdates.Run(AllocationProbe);
+            report?.Lap("component fixed updates");
             foreach (var s in _systems)
             {
                 AllocationProbe?.Begin();
                 s.FixedStep(step);
                 AllocationProbe?.Charge("FixedStep", s.GetType());
+                report?.Lap(s, "fixed");
             }
             Time.FixedAccumulator -= step;
             n++;

@@ -28,7 +28,19 @@ public sealed class SceneObject
     public string Tag { get; set; } = "Untagged";
 
     /// <summary>Physics and visibility layer, 0 to 31.</summary>
-    public int Layer { get; set; }
+    public int Layer
+    {
+        get => _layer;
+        set
+        {
+            if (value == _layer) return;
+            _layer = value;
+            // Physics files colliders by layer for its queries.
+            for (int i = 0; i < _components.Count; i++) _components[i].LayerChanged();
+        }
+    }
+
+    private int _layer;
 
     /// <summary>The transform: position, rotation, scale and hierarchy.</summary>
     public Transform Transform { get; }

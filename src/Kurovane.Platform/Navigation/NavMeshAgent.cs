@@ -69,6 +69,12 @@ public sealed class NavMeshAgent : Component
     [NonSerialized] internal bool WarnedOffMesh;
     [NonSerialized] internal int NeighbourCount;
     [NonSerialized] internal bool Stopped;
+    [NonSerialized] internal float SteerClock;
+    [NonSerialized] internal int PathSerial;
+    [NonSerialized] internal Vector3 SightFrom;
+    [NonSerialized] internal int SightCorner = -1;
+    [NonSerialized] internal int SightSerial = -1;
+    [NonSerialized] internal bool NearMover;
 
     /// <summary>Where the agent is heading; setting it is <see cref="SetDestination"/>.</summary>
     public Vector3 destination
