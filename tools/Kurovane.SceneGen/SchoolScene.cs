@@ -269,6 +269,16 @@ public static class SchoolScene
                 corridor.Add(Instance("Locker", $"Locker {n++:00}").At(from + 0.25 + 0.5 * i, 0, CorridorNorth - 0.325).Yaw(180));
             }
         }
+        // Notice boards on the south side between the doors, with the school's papers pinned up.
+        foreach (double x in new[] { -20.5, -11.0, 13.5, 25.0 })
+        {
+            double face = CorridorSouth + Walls.Thickness / 2;
+            corridor.Add(
+                Span($"Notice Board {x}", new V3(x - 1.1, 1.25, face), new V3(x + 1.1, 2.15, face + 0.03), "Cork"),
+                Span($"Notice {x} A", new V3(x - 0.9, 1.45, face + 0.03), new V3(x - 0.35, 2.0, face + 0.04), "Linen"),
+                Span($"Notice {x} B", new V3(x - 0.2, 1.4, face + 0.03), new V3(x + 0.4, 1.85, face + 0.04), "FlowerYellow"),
+                Span($"Notice {x} C", new V3(x + 0.55, 1.55, face + 0.03), new V3(x + 0.95, 2.05, face + 0.04), "Linen"));
+        }
         corridor.Add(
             Instance("TrashCan", "Trash Can West").At(-20, 0, -29.4),
             Instance("TrashCan", "Trash Can East").At(10, 0, -29.4));
