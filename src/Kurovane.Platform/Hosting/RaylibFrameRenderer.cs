@@ -22,9 +22,11 @@ public sealed class RaylibFrameRenderer : IFrameRenderer
 
     public void RenderFrame(Engine engine)
     {
+        var report = engine.FrameReport;
         Raylib.BeginDrawing();
         var (r, g, b, a) = ClearColor.ToBytes();
         Raylib.ClearBackground(new Raylib_cs.Color(r, g, b, a));
+        report?.Lap("begin drawing");
         foreach (var pass in engine.DrawPasses)
         {
             engine.AllocationProbe?.Begin();
@@ -37,9 +39,12 @@ public sealed class RaylibFrameRenderer : IFrameRenderer
                 engine.Log.Error($"Draw pass {pass.GetType().Name} failed: {ex}");
             }
             engine.AllocationProbe?.Charge("Draw", pass.GetType());
+            report?.Lap(pass, "draw");
         }
         if (_screenshotPath != null) WriteScreenshot(engine, _screenshotPath);
         Raylib.EndDrawing();
+        // The swap waits for the software rasteriser to finish the frame, then presents it (and polls input).
+        report?.Lap("end drawing (swap)");
     }
 
     private void WriteScreenshot(Engine engine, string path)

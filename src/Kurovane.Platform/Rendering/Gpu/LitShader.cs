@@ -10,7 +10,7 @@ namespace Kurovane.Platform;
 /// </summary>
 internal sealed unsafe class LitShader : IDisposable
 {
-    private const int Dirty = 1, Textured = 2, Fogged = 4, Shadowed = 8, Soft = 16;
+    private const int Dirty = 1, Textured = 2, Fogged = 4, Shadowed = 8, Soft = 16, CharacterShadows = 32;
 
     private sealed class Variant
     {
@@ -20,7 +20,7 @@ internal sealed unsafe class LitShader : IDisposable
         public (float Dirt, float Toon, float Emission, float Unlit) Last = (-1, -1, -1, -1);
     }
 
-    private readonly Variant?[] _variants = new Variant?[32];
+    private readonly Variant?[] _variants = new Variant?[64];
     private int _shadowFlags;
     private Matrix4x4 _lightMatrix, _characterMatrix;
     private Vector4 _shadowParams;
@@ -54,7 +54,8 @@ internal sealed unsafe class LitShader : IDisposable
     /// </summary>
     public void SetShadows(in ShadowFit level, uint levelMap, in ShadowFit characters, uint characterMap, int taps)
     {
-        _shadowFlags = Shadowed | (taps >= 9 ? Soft : 0);
+        // The characters' map has its own variant: a software GL would run its lookups even where a branch skips them.
+        _shadowFlags = Shadowed | (taps >= 9 ? Soft : 0) | (characterMap != 0 ? CharacterShadows : 0);
         _lightMatrix = Matrix4x4.Transpose(level.ViewProjection);
         _characterMatrix = Matrix4x4.Transpose(characters.ViewProjection);
         _levelMap = DepthTexture(levelMap, level.MapSize);
@@ -120,7 +121,7 @@ internal sealed unsafe class LitShader : IDisposable
         if (_variants[flags] is { } existing) return existing;
         string defines = ((flags & Dirty) != 0 ? "#define DIRT\n" : "") + ((flags & Textured) != 0 ? "#define TEXTURED\n" : "") +
             ((flags & Fogged) != 0 ? "#define FOG\n" : "") + ((flags & Shadowed) != 0 ? "#define SHADOWS\n" : "") +
-            ((flags & Soft) != 0 ? "#define SOFT\n" : "");
+            ((flags & Soft) != 0 ? "#define SOFT\n" : "") + ((flags & CharacterShadows) != 0 ? "#define CHARACTER_SHADOWS\n" : "");
         string Define(string source) => source.Replace("#version 330\n", "#version 330\n" + defines);
         var shader = RL.Raylib.LoadShaderFromMemory(Define(Shaders.LitVertex), Define(Shaders.LitFragment));
         int Loc(string name) => RL.Raylib.GetShaderLocation(shader, name);

@@ -22,9 +22,11 @@ out vec3 noisePosition;
 out float fogDepth;
 #ifdef SHADOWS
 uniform mat4 lightMatrix;
-uniform mat4 characterMatrix;
 out vec3 shadowCoord;
+#ifdef CHARACTER_SHADOWS
+uniform mat4 characterMatrix;
 out vec3 characterCoord;
+#endif
 #endif
 void main()
 {
@@ -33,8 +35,10 @@ void main()
     vec4 world = matModel * vec4(vertexPosition, 1.0);
     vec4 lightClip = lightMatrix * world;
     shadowCoord = vec3(lightClip.xy * 0.5 + 0.5, lightClip.z * 0.5 + 0.5);
+#ifdef CHARACTER_SHADOWS
     vec4 characterClip = characterMatrix * world;
     characterCoord = vec3(characterClip.xy * 0.5 + 0.5, characterClip.z * 0.5 + 0.5);
+#endif
 #endif
 #ifdef FOG
     // Depth along the view is linear over a triangle, so it interpolates exactly (a distance would not).
@@ -74,9 +78,11 @@ out vec4 finalColor;
 
 #ifdef SHADOWS
 in vec3 shadowCoord;
-in vec3 characterCoord;
 uniform sampler2D texture1;
+#ifdef CHARACTER_SHADOWS
+in vec3 characterCoord;
 uniform sampler2D texture2;
+#endif
 // x: the level map's texel, y: the characters' map's texel (0 when they cast none), z and w: their depth biases.
 uniform vec4 shadowParams;
 
@@ -111,7 +117,9 @@ float sunVisibility(float facing)
     // Grazing light needs a larger bias to keep a surface from shadowing itself.
     float slope = 1.0 + 3.0 * (1.0 - facing);
     float v = mapVisibility(texture1, shadowCoord, shadowParams.z * slope, shadowParams.x);
-    if (shadowParams.y > 0.0) v = min(v, mapVisibility(texture2, characterCoord, shadowParams.w * slope, shadowParams.y));
+#ifdef CHARACTER_SHADOWS
+    v = min(v, mapVisibility(texture2, characterCoord, shadowParams.w * slope, shadowParams.y));
+#endif
     return v;
 }
 #endif

@@ -40,6 +40,8 @@ public sealed unsafe class WorldDrawPass : IDrawPass, IDisposable
     private readonly List<RL.Mesh> _characterMeshes = new();
     private PostProcessor? _post;
     private Texture2D? _softDisc;
+    private readonly List<MeshBatch> _visible = new();
+    private bool _blendOff;
 
     public WorldDrawPass()
     {
@@ -123,13 +125,17 @@ public sealed unsafe class WorldDrawPass : IDrawPass, IDisposable
         _forward = cam.Transform.Forward;
         _lit.SetFrame(sunDir, sunColor, ambient, _eye, _forward, new Vector3(background.R, background.G, background.B), fogRange, occlusion);
 
+        var report = engine.FrameReport;
+        report?.Lap("world: set-up");
         // Characters are deformed first: the sun's map of them needs their vertices before the scene is drawn.
         var eye = cam.Transform.Position;
         PrepareSkinned(eye);
+        report?.Lap("world: characters deformed");
         var shadows = quality.ShadowQuality;
         bool mapped = shadows.Mode == ShadowMode.Map && sun != null && DrawShadowMaps(shadows, sunDir, width, height);
         if (!mapped) _lit.ClearShadows();
         bool blobs = shadows.Mode == ShadowMode.Blob || (shadows.Mode == ShadowMode.Map && (!mapped || !shadows.CharactersCast));
+        report?.Lap("world: shadow maps");
 
         if (post)
         {
@@ -138,6 +144,7 @@ public sealed unsafe class WorldDrawPass : IDrawPass, IDisposable
         }
         DrawBackground(cam, settings, width, height, post);
         if (cam.clearFlags == CameraClearFlags.Skybox && sun != null) DrawSun(view * proj, sunDir, sunColor, width, height);
+        report?.Lap("world: sky");
 
         RL.Raylib.BeginMode3D(new RL.Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, RL.CameraProjection.Perspective));
         RL.Rlgl.SetMatrixProjection(Matrix4x4.Transpose(proj));
@@ -149,14 +156,16 @@ public sealed unsafe class WorldDrawPass : IDrawPass, IDisposable
         _transparent.Clear();
         LastStaticBatchesDrawn = 0;
         LastStaticVertices = 0;
-        foreach (var batch in _batches)
+        // Nearest first: the depth test then spares the lit shader most pixels that nearer surfaces cover.
+        StaticDrawOrder.Visible(_batches, _eye, _planes, _visible);
+        foreach (var batch in _visible)
         {
-            if (!batch.VisibleFrom(_eye, _planes)) continue;
             var (bmin, bmax) = batch.Mesh.Bounds;
             DrawMesh(batch.Mesh, batch.Material, Matrix4x4.Identity, eye, null, NeedsFog(bmin, bmax));
             LastStaticBatchesDrawn++;
             LastStaticVertices += batch.Mesh.Vertices.Length;
         }
+        report?.Lap("world: static batches");
         var renderers = _registry.Renderers.Items;
         for (int i = 0; i < renderers.Count; i++)
         {
@@ -169,10 +178,14 @@ public sealed unsafe class WorldDrawPass : IDrawPass, IDisposable
             if (!CameraMath.BoxVisible(_planes, min, max) || (r.SharedMaterial is { } m && TooFar(m, min, max))) continue;
             DrawMesh(mesh, null, world, eye, r, NeedsFog(min, max));
         }
+        report?.Lap("world: renderers");
         // The level is the bulk of the shading: let the rasteriser start on it while the characters are prepared.
         RL.Rlgl.DrawRenderBatchActive();
         GlFlush.Now();
+        report?.Lap("world: flush");
         DrawSkinnedBatches();
+        report?.Lap("world: skinned draws");
+        Blend(true);
         DrawTransparent(eye);
         if (blobs) DrawShadows();
         DrawSprites(cam);
@@ -180,8 +193,18 @@ public sealed unsafe class WorldDrawPass : IDrawPass, IDisposable
         RL.Rlgl.DrawRenderBatchActive();
         RL.Rlgl.SetCullFace(CullBack);
         RL.Raylib.EndMode3D();
+        report?.Lap("world: transparent, blobs, sprites");
 
         if (post) _post!.EndScene(volume!.profile!, Math.Clamp(volume.weight, 0f, 1f), quality.BlurPasses);
+        report?.Lap("world: post-processing");
+        if (report != null)
+        {
+            report.Count("draw calls", LastDrawCalls);
+            report.Count("static batches drawn", LastStaticBatchesDrawn);
+            report.Count("static vertices drawn", LastStaticVertices);
+            report.Count("skinned vertices", LastSkinnedVertices);
+            report.Count("skinned characters drawn", LastSkinnedCharacters.Drawn);
+        }
     }
 
     /// <summary>The sun's disc in the sky, where the light that casts the shadows comes from, with a soft glow round it.</summary>
@@ -199,13 +222,19 @@ public sealed unsafe class WorldDrawPass : IDrawPass, IDisposable
         RL.Raylib.DrawCircle((int)x, (int)y, r, new RL.Color((byte)255, (byte)250, (byte)232, (byte)255));
     }
 
-    private static void DrawBackground(Camera cam, RenderSettings settings, int width, int height, bool intoTexture)
+    private void DrawBackground(Camera cam, RenderSettings settings, int width, int height, bool intoTexture)
     {
         switch (cam.clearFlags)
         {
             case CameraClearFlags.Skybox:
                 RL.Raylib.ClearBackground(ToRl(settings.HorizonColor));
+                // An opaque sky needs no blending over the cleared screen.
+                bool opaque = settings.SkyColor.A >= 1f && settings.HorizonColor.A >= 1f;
+                RL.Rlgl.DrawRenderBatchActive();
+                Blend(!opaque);
                 RL.Raylib.DrawRectangleGradientV(0, 0, width, height / 2 + 1, ToRl(settings.SkyColor), ToRl(settings.HorizonColor));
+                RL.Rlgl.DrawRenderBatchActive();
+                Blend(true);
                 break;
             case CameraClearFlags.SolidColor:
                 RL.Raylib.ClearBackground(ToRl(cam.backgroundColor));
@@ -266,6 +295,7 @@ public sealed unsafe class WorldDrawPass : IDrawPass, IDisposable
 
     private void DrawPart(GpuResources.Part part, Material mat, Matrix4x4 world, bool fog)
     {
+        Blend(!SurfaceOpacity.IsOpaque(mat));
         _lit!.Use(mat, fog);
         RL.Raylib.DrawMesh(part.Mesh, _lit.Material, Matrix4x4.Transpose(world));
         LastDrawCalls++;
@@ -306,12 +336,12 @@ public sealed unsafe class WorldDrawPass : IDrawPass, IDisposable
                 DrawMesh(mesh, null, r.Transform.LocalToWorld, eye, r, NeedsFog(wmin, wmax));
                 continue;
             }
+            if (!_skinSlots.TryGetValue(r, out var slot)) _skinSlots[r] = slot = NewSkinSlot(r, mesh);
             // Rough bounds: the mesh's bind-pose box around the root bone, grown for limbs in motion.
             var anchor = (r.rootBone ?? r.Transform).LocalToWorld;
             var (min, max) = CameraMath.TransformBounds(mesh.Bounds.Min, mesh.Bounds.Max, anchor);
             var pad = (max - min) * 0.5f;
             if (!CameraMath.BoxVisible(_planes, min - pad, max + pad)) continue;
-            if (!_skinSlots.TryGetValue(r, out var slot)) _skinSlots[r] = slot = new SkinSlot();
             // A margin either side of the switch distance keeps a character walking along it from flickering.
             float distance = Vector3.Distance(anchor.Translation, eye) * (slot.UsingFar ? 1.05f : 0.95f);
             var drawn = r.MeshAt(distance) ?? mesh;
@@ -379,6 +409,18 @@ public sealed unsafe class WorldDrawPass : IDrawPass, IDisposable
         LastSkinningMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
     }
 
+    /// <summary>
+    /// A character's near and far meshes go to the GPU, with their skin states, in the frame it arrives: seeing it for
+    /// the first time, or from far away, then costs no allocation.
+    /// </summary>
+    private static SkinSlot NewSkinSlot(SkinnedMeshRenderer r, Mesh mesh)
+    {
+        var slot = new SkinSlot();
+        if (GpuResources.Mesh(mesh) is { } near) slot.Near = new SkinState(mesh, near);
+        if (r.MeshAt(float.PositiveInfinity) is { } low && !ReferenceEquals(low, mesh) && GpuResources.Mesh(low) is { } far) slot.Far = new SkinState(low, far);
+        return slot;
+    }
+
     private void DrawSkinnedBatches()
     {
         if (_registry.Skinned.Count == 0) return;
@@ -408,6 +450,7 @@ public sealed unsafe class WorldDrawPass : IDrawPass, IDisposable
             foreach (var b in group.Batches)
             {
                 if (!b.Upload()) continue;
+                Blend(!SurfaceOpacity.IsOpaque(group.Material));
                 _lit!.Use(group.Material, b.Fog);
                 RL.Raylib.DrawMesh(b.Mesh, _lit.Material, Matrix4x4.Identity);
                 LastDrawCalls++;
@@ -562,6 +605,15 @@ public sealed unsafe class WorldDrawPass : IDrawPass, IDisposable
     {
         RL.Rlgl.TexCoord2f(u, v);
         RL.Rlgl.Vertex3f(p.X, p.Y, p.Z);
+    }
+
+    /// <summary>Switches blending for the draws that follow; opaque surfaces go without (a software GL skips the read-back).</summary>
+    private void Blend(bool on)
+    {
+        if (_blendOff == !on) return;
+        _blendOff = !on;
+        if (on) RL.Rlgl.EnableColorBlend();
+        else RL.Rlgl.DisableColorBlend();
     }
 
     private static RL.Color ToRl(Color c)
