@@ -26,6 +26,9 @@ public sealed class ProgramOptions
     /// <summary>Draw as fast as the machine can instead of at 60 frames a second (for measuring frame times).</summary>
     public bool Uncapped { get; private set; }
 
+    /// <summary>From this frame on, charge what frames allocate to the calls that allocated it and log the list at the end; null for none.</summary>
+    public int? AllocationsFrom { get; private set; }
+
     /// <summary>Time every phase of every frame and log a table of them when the run ends (for finding slow frames).</summary>
     public bool FrameReport { get; private set; }
 
@@ -72,7 +75,9 @@ public sealed class ProgramOptions
           --play FILE         play a playtest (see docs/playtests.md) through the controls; the run ends when it
                               is done (in a window only with --screenshot), unless --frames or --until say when
           --uncapped          draw frames as fast as the machine can instead of 60 a second; the closing log
-                              line gives the mean, median and p99 frame times
+                              line gives the mean, median and p99 frame times and the bytes a frame allocates
+          --allocations N     from frame N on, note which calls allocate memory in each frame and log them,
+                              in bytes a frame, when the run ends (to find what makes garbage)
           --frame-report      time each phase of every frame (systems, draw passes, the buffer swap) and log a
                               table of them with their main-thread CPU time when the run ends
           --unseen            nobody notices what the player does (for playing tools and attacks without witnesses)
@@ -149,6 +154,10 @@ public sealed class ProgramOptions
                     break;
                 case "--uncapped":
                     o.Uncapped = true;
+                    break;
+                case "--allocations":
+                    if (!int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out int from) || from < 0) { error = "--allocations needs a frame number (0 or more)"; return null; }
+                    o.AllocationsFrom = from;
                     break;
                 case "--frame-report":
                     o.FrameReport = true;

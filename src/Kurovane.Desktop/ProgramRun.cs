@@ -106,6 +106,7 @@ public static class ProgramRun
         bool quitWhenDone = !userEndsRun && (!windowed || options.ScreenshotPath != null);
         var player = script != null ? ScriptedPlayer.Install(engine, script, playInput!, quitWhenDone) : null;
 
+        var probe = options.AllocationsFrom is int from ? AllocationWatch.Install(engine, from) : null;
         FrameStats stats;
         var problems = new List<(int Status, string Why)>();
         if (host != null)
@@ -136,6 +137,7 @@ public static class ProgramRun
         GameSetup.Shutdown(engine);
         host?.Close(engine);
         engine.Log.Info($"Kurovane quit: {stats.Summary()}.");
+        if (probe != null) engine.Log.Info($"Allocations over {probe.Frames} frames, by the call that made them:" + Environment.NewLine + probe.Report());
         if (engine.FrameReport is { Frames: > 0 } report) engine.Log.Info(report.Summary());
         foreach (var (_, why) in problems) errors.WriteLine($"Kurovane: {why}");
         return problems.Count == 0 ? Done : problems.Max(p => p.Status);

@@ -264,8 +264,35 @@ public static class DayPlanner
     private static void AddPeriod(List<DayEntry> day, CastMember who, string cls, Period period)
     {
         var (start, end) = Windows[period];
-        AddAct(day, who, ActFor(who, cls, period) ?? Ordinary(who, cls, period), start, end);
+        var particular = ActFor(who, cls, period);
+        var act = particular ?? Ordinary(who, cls, period);
+        if (period == Period.Morning && particular == null && GoesIn(act))
+        {
+            // Not everyone goes straight in: most hang about the yard with the others for a while and go in by waves,
+            // so the main entrance sees a steady stream rather than the whole school at once.
+            int arrival = start + ArrivalStep * (int)(Hash.Of(who.Name + "@arrival") % ArrivalWaves);
+            if (arrival > start)
+            {
+                AddAct(day, who, new Stay(YardGathering.For(who.Name, "arrival")), start, arrival);
+                start = arrival;
+            }
+        }
+        AddAct(day, who, act, start, end);
     }
+
+    // Whether a morning ends inside the building (the yard lies south of its south wall, at z = -36).
+    private static bool GoesIn(Act act) => act switch
+    {
+        Stay s => s.Point.Z > BuildingFront,
+        Walk w => w.Points[^1].Z > BuildingFront,
+        _ => false,
+    };
+
+    private const float BuildingFront = -36f;
+
+    // Waves of arrival in the morning: at 8:00, 8:04, 8:08 and 8:12.
+    private const int ArrivalWaves = 4;
+    private const int ArrivalStep = 4;
 
     private static Act? ActFor(CastMember who, string cls, Period period)
     {

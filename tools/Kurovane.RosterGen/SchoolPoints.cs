@@ -33,6 +33,8 @@ public static class SchoolPoints
     public static readonly Place YardSouth = new("YardSouth", new(5, 0, -78), 2f, 2f);
     public static readonly Place YardEast = new("YardEast", new(18, 0, -50), 1.5f, 2f);
     public static readonly Place YardWest = new("YardWest", new(-8, 0, -70), 1.5f, 2f);
+    /// <summary>The south half of the yard, where the students who came in by the gate stand about before going in.</summary>
+    public static readonly Place YardGathering = new("YardGathering", new(5, 0, -68), 11f, 7f);
     public static readonly Place GateInside = new("GateInside", new(5, 0, -82), 1f, 0.5f);
     public static readonly Place ToiletGirls = new("ToiletGirls", new(-25, 0, -33), 1f, 0.6f);
     public static readonly Place ToiletBoys = new("ToiletBoys", new(-18, 0, -33), 1f, 0.6f);

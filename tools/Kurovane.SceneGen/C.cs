@@ -17,7 +17,7 @@ public static class C
     public static JsonObject Resource(string path) => new() { ["resource"] = path };
 
     /// <summary>A primitive drawn with one material; static geometry is merged into few draw calls at load.</summary>
-    public static JsonObject Mesh(string primitive, string material, bool isStatic = false)
+    public static JsonObject Mesh(string primitive, string material, bool isStatic = false, bool castShadows = true)
     {
         var f = new JsonObject
         {
@@ -25,6 +25,7 @@ public static class C
             ["materials"] = new JsonArray(Resource("Materials/" + material)),
         };
         if (isStatic) f["isStatic"] = true;
+        if (!castShadows) f["castShadows"] = false;
         return Of("MeshRenderer", f);
     }
 

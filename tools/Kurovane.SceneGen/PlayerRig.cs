@@ -20,7 +20,10 @@ public static class PlayerRig
                 ["Center"] = new V3(0, 0, 0).ToJson(),
                 ["Height"] = 1.9,
                 ["Radius"] = 0.3,
+                // Nobody shoves her about: the crowd steps out of her way (the NavMover) and she slides round whoever cannot.
+                ["PushedByKinematic"] = false,
             }))
+            .With(C.Of("NavMover", new JsonObject { ["radius"] = 0.3 }))
             .With(C.Of("AudioSource"))
             .With(C.Of("BlobShadow"));
         player.WithGame(types, "ThirdPersonCam",

@@ -41,7 +41,7 @@ public static class SchoolLayout
         ("EntranceHall", new(1, 0, -33)), ("Library", new(12, 0, -33)), ("LibraryTable", new(10, 0, -33.5)),
         ("NurseOffice", new(24, 0, -33)), ("YardCentre", new(5, 0, -60)), ("YardNorth", new(5, 0, -42)),
         ("YardSouth", new(5, 0, -78)), ("YardEast", new(18, 0, -50)), ("YardWest", new(-8, 0, -70)),
-        ("GateInside", new(5, 0, -82)), ("ToiletGirls", new(-25, 0, -33)), ("ToiletBoys", new(-18, 0, -33)),
+        ("GateInside", new(5, 0, -82)), ("YardGathering", new(5, 0, -68)), ("ToiletGirls", new(-25, 0, -33)), ("ToiletBoys", new(-18, 0, -33)),
         ("ChangingRoom", new(-8, 0, -33)), ("TeachersRoom", new(22, 0, -20)), ("Class2A", new(-21, 0, -19)),
         ("Class2B", new(-7, 0, -19)), ("Class2C", new(7, 0, -19)),
     };

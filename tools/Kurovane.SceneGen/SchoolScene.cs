@@ -57,7 +57,9 @@ public static class SchoolScene
             PlayerRig.Player(types, new V3(5, 0, -48), roster).Also(p => TalkObjects.WirePlayer(p, types)).Add(HudWidgets.GuideArrow(types)),
             PlayerRig.CameraRig(types),
             PlacesGroup(),
-            Common.Light("Sun", new V3(0, 30, -60), new V3(48, 28, 0), "#FFF2DE", 0.7),
+            // The sun follows the clock; the rotation here is its place at the opening of the gates.
+            Common.Light("Sun", new V3(0, 30, -60), new V3(30, -56, 0), "#FFE6CC", 0.62)
+                .WithGame(types, "SunCourse", ("time", GameTypes.Ref(Common.GameCorePath))),
             core,
             canvas,
             DayScreens.Canvas(types),
@@ -104,23 +106,32 @@ public static class SchoolScene
         walls.AlongZ("East Wall", East, South, North, outer, windows: [new(-23, 2.2), new(-19, 2.2), new(-15, 2.2), new(-28, 1.4), new(-33, 2)]);
 
         // The corridor's walls with the classroom and south-side doors; the entrance hall is open to it.
-        walls.AlongX("Corridor North Wall", CorridorNorth, West, East, inner, doors: [-26, -16, -12, -2, 2, 12, 16]);
+        // High panes over the lockers let the classrooms' light into the corridor, as school corridors have.
+        var transoms = new List<Window>();
+        foreach (var (_, west) in Classes) transoms.AddRange(new Window[] { new(west + 4.5, 2.4, 2.0, 2.6), new(west + 9.5, 2.4, 2.0, 2.6) });
+        walls.AlongX("Corridor North Wall", CorridorNorth, West, East, inner, doors: [-26, -16, -12, -2, 2, 12, 16], windows: transoms.ToArray());
         walls.AlongX("Corridor South Wall West", CorridorSouth, West, -4, inner, doors: [-24, -17, -6]);
         walls.AlongX("Corridor South Wall East", CorridorSouth, 6, East, inner, doors: [8, 20]);
 
         foreach (double x in new double[] { -14, 0, 14 }) walls.AlongZ($"Partition {x}", x, CorridorNorth, North, inner);
         foreach (double x in new double[] { -21, -14, -4, 6, 18 }) walls.AlongZ($"Partition {x}", x, South, CorridorSouth, inner);
 
-        // Eaves round the roof line and a gable over the entrance with the school clock.
-        walls.Band("Eaves North", West - 0.3, East + 0.3, North, true, WallHeight, WallHeight + 0.35, 0.5, "SchoolRoof");
-        walls.Band("Eaves South", West - 0.3, East + 0.3, South, true, WallHeight, WallHeight + 0.35, 0.5, "SchoolRoof");
-        walls.Band("Eaves West", South, North, West, false, WallHeight, WallHeight + 0.35, 0.5, "SchoolRoof");
-        walls.Band("Eaves East", South, North, East, false, WallHeight, WallHeight + 0.35, 0.5, "SchoolRoof");
+        // A red band round the roof line, from the walls' tops to the roof slab, and a gable over the entrance with the
+        // school clock. The band stands flush with the walls: an overhang would throw a strip of shade on them right
+        // under it, thinner than the shadow map draws without teeth.
+        const double band = Walls.Thickness + 0.02;
+        walls.Band("Eaves North", West - 0.11, East + 0.11, North, true, WallHeight, WallHeight + 0.35, band, "SchoolRoof");
+        walls.Band("Eaves South", West - 0.11, East + 0.11, South, true, WallHeight, WallHeight + 0.35, band, "SchoolRoof");
+        walls.Band("Eaves West", South, North, West, false, WallHeight, WallHeight + 0.35, band, "SchoolRoof");
+        walls.Band("Eaves East", South, North, East, false, WallHeight, WallHeight + 0.35, band, "SchoolRoof");
         // A flat roof behind the eaves; the camera's wall check stops at it, and the rooms get a ceiling under it.
-        school.Group("Roof").Add(
-            Span("Roof Slab", new V3(West - 0.1, WallHeight, South - 0.1), new V3(East + 0.1, WallHeight + 0.25, North + 0.1), "RoofTop").OnLayer("Structure").With(C.Box()));
-        school.Group("Ceilings").Inside().Add(
-            Span("Ceiling", new V3(West, WallHeight - 0.02, South), new V3(East, WallHeight, North), "Ceiling"));
+        Rooftop.Build(school);
+        var ceilings = school.Group("Ceilings").Inside();
+        // The ceiling casts no shadow: the roof above shades the rooms, and a caster this close over the walls would
+        // leave a lit seam along their tops. It stops the camera where the roof would.
+        ceilings.Add(Span("Ceiling", new V3(West, WallHeight - 0.04, South), new V3(East, WallHeight, North), "Ceiling", castShadows: false)
+            .OnLayer("Structure").With(C.Box()));
+        CeilingLights(ceilings);
 
         var gable = school.Group("Entrance");
         gable.Add(
@@ -150,6 +161,13 @@ public static class SchoolScene
                 Instance("TeacherDesk", "Teacher Desk").At(cx, 0, -13.6).Yaw(180),
                 Span("Podium", new V3(cx - 3, 0, -13.1), new V3(cx + 3, 0.02, North - 0.1), "SchoolTrim"),
                 Span("Back Shelf", new V3(cx - 3, 0, CorridorNorth + 0.1), new V3(cx + 3, 0.9, CorridorNorth + 0.45), "DeskWood").Blocker(),
+                Cubbies(cx),
+                // The class's cleaning lockers in the back corners, clear of the doors, and its shelf of books.
+                Instance("Locker", "Class Locker 0").At(west + 0.35, 0, CorridorNorth + 0.325),
+                Instance("Locker", "Class Locker 1").At(west + 0.85, 0, CorridorNorth + 0.325),
+                Instance("Locker", "Class Locker 2").At(west + 13.15, 0, CorridorNorth + 0.325),
+                Instance("Locker", "Class Locker 3").At(west + 13.65, 0, CorridorNorth + 0.325),
+                Instance("Bookshelf", "Class Shelf").At(west + 13.68, 0, -19.0).Yaw(-90),
                 Span("Notice Board", new V3(cx - 1.6, 1.3, CorridorNorth + 0.1), new V3(cx + 1.6, 2.2, CorridorNorth + 0.13), "Cork"),
                 Span("Notice A", new V3(cx - 1.3, 1.5, CorridorNorth + 0.13), new V3(cx - 0.6, 2.0, CorridorNorth + 0.14), "Linen"),
                 Span("Notice B", new V3(cx + 0.2, 1.45, CorridorNorth + 0.13), new V3(cx + 1.1, 1.95, CorridorNorth + 0.14), "FlowerYellow"),
@@ -157,6 +175,44 @@ public static class SchoolScene
                 Cylinder("Plant Pot", new V3(west + 0.55, 0.2, North - 0.55), 0.45, 0.4, "SchoolRoof").Blocker(),
                 Sphere("Plant", new V3(west + 0.55, 0.85, North - 0.55), new V3(0.8, 1.0, 0.8), "Leaves"));
         }
+    }
+
+    /// <summary>The students' cubbyholes: the back shelf's front in two rows of eight, each hole a dark recess.</summary>
+    private static Obj Cubbies(double cx)
+    {
+        var holes = new Obj("Cubbies");
+        const double front = CorridorNorth + 0.455;
+        for (int row = 0; row < 2; row++)
+        {
+            for (int i = 0; i < 8; i++)
+            {
+                double x = cx - 3 + 0.375 * (2 * i + 1);
+                double y = 0.12 + 0.39 * row;
+                holes.Add(Span($"Hole {row} {i}", new V3(x - 0.3, y, front - 0.01), new V3(x + 0.3, y + 0.3, front), "LockerShadow"));
+            }
+        }
+        return holes;
+    }
+
+    /// <summary>Light panels in the ceilings: two rows of three in the big rooms, one along the corridor, one in each small room.</summary>
+    private static void CeilingLights(Obj ceilings)
+    {
+        var lights = ceilings.Group("Lights");
+        int n = 0;
+        void Panel(double x, double z, bool alongX = true)
+        {
+            var half = alongX ? new V3(0.6, 0, 0.15) : new V3(0.15, 0, 0.6);
+            lights.Add(Span($"Light {n++:00}", new V3(x, WallHeight - 0.06, z) - half, new V3(x, WallHeight - 0.04, z) + half, "CeilingLight", castShadows: false));
+        }
+        foreach (double west in Classes.Select(c => c.West).Append(14.0))
+        {
+            foreach (double dx in new[] { 3.5, 7.0, 10.5 })
+            {
+                foreach (double z in new[] { -22.5, -16.5 }) Panel(west + dx, z, alongX: false);
+            }
+        }
+        for (double x = West + 3; x < East; x += 5) Panel(x, (CorridorNorth + CorridorSouth) / 2);
+        foreach (double x in new[] { -24.5, -17.5, -9.0, 1.0, 10.0, 14.5, 24.0 }) Panel(x, -33.0);
     }
 
     /// <summary>The student desks, grouped under "Desks" for the controller, each wired to the student who sits there.</summary>
@@ -382,6 +438,9 @@ public static class SchoolScene
             Span("Lawn", new V3(-70, -0.2, -130), new V3(80, -0.03, 20), "Lawn"),
             Span("Street", new V3(-70, -0.03, -98), new V3(80, -0.01, -88), "Paving"),
             Span("Kerb", new V3(-70, -0.03, -88.3), new V3(80, 0.05, -88), "Kerb"),
+            // A brick walk from the gate to the court and a brick apron along the building's front break up the slabs.
+            Span("Gate Walk", new V3(3, 0, -86), new V3(7, 0.004, -72.2), "Brick"),
+            Span("Front Apron", new V3(-10, 0, -39.5), new V3(20, 0.004, South), "Brick"),
             Span("Court Line North", new V3(-4, 0, -50.05), new V3(14, 0.006, -49.95), "CorridorStripe"),
             Span("Court Line South", new V3(-4, 0, -72.05), new V3(14, 0.006, -71.95), "CorridorStripe"),
             Span("Court Line West", new V3(-4.05, 0, -72), new V3(-3.95, 0.006, -50), "CorridorStripe"),

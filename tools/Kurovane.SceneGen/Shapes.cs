@@ -3,12 +3,12 @@ namespace Kurovane.SceneGen;
 /// <summary>Boxes, cylinders and spheres placed by their centre and full size.</summary>
 public static class Shapes
 {
-    public static Obj Cube(string name, V3 center, V3 size, string material, bool isStatic = false) =>
-        new Obj(name).At(center).Scaled(size).With(C.Mesh("Cube", material, isStatic));
+    public static Obj Cube(string name, V3 center, V3 size, string material, bool isStatic = false, bool castShadows = true) =>
+        new Obj(name).At(center).Scaled(size).With(C.Mesh("Cube", material, isStatic, castShadows));
 
     /// <summary>A cube between two corners.</summary>
-    public static Obj Span(string name, V3 min, V3 max, string material, bool isStatic = false) =>
-        Cube(name, (min + max) * 0.5, max - min, material, isStatic);
+    public static Obj Span(string name, V3 min, V3 max, string material, bool isStatic = false, bool castShadows = true) =>
+        Cube(name, (min + max) * 0.5, max - min, material, isStatic, castShadows);
 
     /// <summary>An upright cylinder of a diameter and height, standing on its centre's height minus half the height.</summary>
     public static Obj Cylinder(string name, V3 center, double diameter, double height, string material, bool isStatic = false) =>

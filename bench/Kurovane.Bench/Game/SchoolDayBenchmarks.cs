@@ -57,7 +57,8 @@ public static class SchoolDayConsole
         if (args.Length > 0 && args[0] == "probe")
         {
             var day = new SchoolDay(args.Length > 1 ? int.Parse(args[1]) : 200, Environment.GetEnvironmentVariable("SCHOOLDAY_MODELS") != "0", physics: Environment.GetEnvironmentVariable("SCHOOLDAY_PHYSICS") != "0");
-            int[] times = [800, 830, 900, 930, 1000, 1040, 1100, 1210, 1300, 1310];
+            // Further arguments pick the clock times to probe (HHMM), e.g. "probe 200 900" for a lesson alone.
+            int[] times = args.Length > 2 ? args[2..].Select(int.Parse).ToArray() : [800, 830, 900, 930, 1000, 1040, 1100, 1210, 1300, 1310];
             double totalCpu = 0;
             foreach (int t in times)
             {

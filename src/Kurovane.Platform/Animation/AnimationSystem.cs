@@ -46,9 +46,16 @@ public sealed class AnimationSystem : EngineSystem
 
     /// <summary>
     /// Nobody sees the world (a run without a window): no model gets detail, whatever the cameras, so springs and eyes
-    /// hold still and poses are written every <see cref="FarPoseInterval"/>th frame; states and events still run.
+    /// hold still, people's skeletons are posed every <see cref="UnwatchedPoseInterval"/>th frame and other animated
+    /// things (doors, whose leaves block the way) every <see cref="FarPoseInterval"/>th; states and events still run.
     /// </summary>
     public bool Unwatched { get; set; }
+
+    /// <summary>
+    /// Unwatched skeletons write their pose once in this many frames (12: five times a second at 60 frames), so that
+    /// what reads a bone (a ragdoll taking over, a held tool) finds a pose a fraction of a second old at most.
+    /// </summary>
+    public int UnwatchedPoseInterval { get; set; } = 12;
 
     public int AnimatorCount => _animators.Count;
 
@@ -98,7 +105,8 @@ public sealed class AnimationSystem : EngineSystem
             if (!a.IsActiveAndEnabled) return;
             try
             {
-                bool writePose = FarPoseInterval <= 1 || IsDetailed(a.Transform) || (_frame + a.PoseSlot) % FarPoseInterval == 0;
+                int interval = Unwatched && a.IsHumanoid ? UnwatchedPoseInterval : FarPoseInterval;
+                bool writePose = interval <= 1 || IsDetailed(a.Transform) || (_frame + a.PoseSlot) % interval == 0;
                 a.Advance(a.useUnscaledTime ? Engine.Time.UnscaledDeltaTime : Engine.Time.DeltaTime, writePose);
             }
             catch (Exception ex) { Fail(a, ex); }

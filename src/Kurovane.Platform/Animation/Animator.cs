@@ -33,6 +33,13 @@ public sealed class Animator : Component
     private AnimatorController? _bound;
     private int _boundVersion = -1;
     private float[] _values = Array.Empty<float>();
+
+    // What the last look at the transitions saw: parameters, state and fade unchanged, and no exit time to wait for,
+    // nothing can have become takeable since (a crowd of characters sitting still checks nothing).
+    private int _valuesVersion;
+    private int _checkedVersion = -1;
+    private int _checkedState = -1;
+    private bool _checkedFading;
     private Slot[] _slots = Array.Empty<Slot>();
     private readonly List<Slot> _building = new();
     private readonly Dictionary<string, int> _slotByTarget = new(StringComparer.Ordinal);
@@ -135,6 +142,24 @@ public sealed class Animator : Component
     /// <summary>True while a trigger is set and not yet used.</summary>
     public bool IsTriggerSet(string name) => Get(name) != 0f;
 
+    // The last few names looked up, by reference: game code sets the same few constant names every frame.
+    private readonly string?[] _recentNames = new string?[4];
+    private readonly int[] _recentIndices = new int[4];
+    private int _recentNext;
+
+    private int IndexOf(string name)
+    {
+        for (int k = 0; k < _recentNames.Length; k++)
+        {
+            if (ReferenceEquals(_recentNames[k], name)) return _recentIndices[k];
+        }
+        int i = _bound!.ParameterIndex(name);
+        _recentNames[_recentNext] = name;
+        _recentIndices[_recentNext] = i;
+        _recentNext = (_recentNext + 1) % _recentNames.Length;
+        return i;
+    }
+
     private void Set(string name, float value, AnimatorParameterKind kind)
     {
         EnsureBound();
@@ -143,7 +168,7 @@ public sealed class Animator : Component
             WarnOnce("nocontroller", $"has no controller; parameter \"{name}\" was not set");
             return;
         }
-        int i = _bound.ParameterIndex(name);
+        int i = IndexOf(name);
         if (i < 0)
         {
             WarnOnce("param:" + name, $"has no parameter \"{name}\" in controller {_bound.Name}");
@@ -151,14 +176,16 @@ public sealed class Animator : Component
         }
         if (_bound.Parameters[i].Kind != kind)
             WarnOnce("kind:" + name, $"parameter \"{name}\" is a {_bound.Parameters[i].Kind}, set as a {kind}");
+        if (_values[i] == value) return;
         _values[i] = value;
+        _valuesVersion++;
     }
 
     private float Get(string name)
     {
         EnsureBound();
         if (_bound == null) return 0f;
-        int i = _bound.ParameterIndex(name);
+        int i = IndexOf(name);
         return i >= 0 ? _values[i] : 0f;
     }
 
@@ -203,6 +230,9 @@ public sealed class Animator : Component
     // Which of the frames a far model writes its pose on, so that far models take turns.
     internal int PoseSlot;
 
+    // A person's skeleton rather than a door or a prop: nothing but the picture depends on its pose.
+    internal bool IsHumanoid;
+
     /// <summary>Advances like <see cref="Advance(float)"/>; without <paramref name="writePose"/> the bones keep the pose they have (far models).</summary>
     internal void Advance(float deltaTime, bool writePose)
     {
@@ -242,6 +272,10 @@ public sealed class Animator : Component
     private void CheckTransitions(float previous, float current)
     {
         var c = _bound!;
+        if (_checkedVersion == _valuesVersion && _checkedState == _state && _checkedFading == _inTransition && !WaitsOnExitTime(c)) return;
+        _checkedVersion = _valuesVersion;
+        _checkedState = _state;
+        _checkedFading = _inTransition;
         // Indexed loops: a foreach over the read-only list would box its enumerator every frame.
         var any = c.AnyStateTransitions;
         for (int k = 0; k < any.Count; k++)
@@ -258,6 +292,21 @@ public sealed class Animator : Component
         }
     }
 
+    private bool WaitsOnExitTime(AnimatorController c)
+    {
+        var any = c.AnyStateTransitions;
+        for (int k = 0; k < any.Count; k++)
+        {
+            if (any[k].HasExitTime) return true;
+        }
+        var own = c.States[_state].Transitions;
+        for (int k = 0; k < own.Count; k++)
+        {
+            if (own[k].HasExitTime) return true;
+        }
+        return false;
+    }
+
     private bool TryTake(AnimatorTransition t, float previous, float current)
     {
         if (t.HasExitTime && !PassedExitTime(t.ExitTime, previous, current)) return false;
@@ -271,6 +320,7 @@ public sealed class Animator : Component
             int i = _bound!.ParameterIndex(cond.Parameter);
             if (_bound.Parameters[i].Kind == AnimatorParameterKind.Trigger) _values[i] = 0f;
         }
+        _valuesVersion++;
         StartState(t.ToIndex, t.Duration);
         return true;
     }
@@ -410,6 +460,7 @@ public sealed class Animator : Component
         }
         _bound = controller;
         _boundVersion = controller?.Version ?? -1;
+        Array.Clear(_recentNames);
         _slots = Array.Empty<Slot>();
         _building.Clear();
         _slotByTarget.Clear();
@@ -426,9 +477,11 @@ public sealed class Animator : Component
             var p = _bound.Parameters[i];
             _values[i] = p.Kind == AnimatorParameterKind.Trigger ? 0f : p.DefaultValue;
         }
+        _valuesVersion++;
 
         var humanoid = GetComponent<Humanoid>();
         _positionScale = humanoid?.scale ?? 1f;
+        IsHumanoid = humanoid != null;
         foreach (var clip in _bound.Clips())
         {
             foreach (var curve in clip.Transforms)

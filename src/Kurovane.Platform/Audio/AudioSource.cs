@@ -46,9 +46,10 @@ public sealed class AudioSource : Component
     /// <summary>Name of a group of the engine's mixer ("Music", "Voices"), for scene files; used when no group is set.</summary>
     public string outputGroupName = "";
 
-    private readonly List<AudioVoice> _oneShots = new();
-    // Finished one-shots, kept for the next: a door that opens again and again makes no garbage.
-    private readonly List<AudioVoice> _spareVoices = new();
+    private readonly List<AudioVoice> _oneShots = new(4);
+    // Finished one-shots, kept for the next: a door that opens again and again makes no garbage. One is made when the
+    // source is switched on, so that even its first sound allocates nothing.
+    private readonly List<AudioVoice> _spareVoices = new(4);
     private AudioVoice? _main;
     private AudioSystem? _system;
 
@@ -123,6 +124,7 @@ public sealed class AudioSource : Component
     {
         _system ??= Engine.GetSystem<AudioSystem>();
         _system?.Register(this);
+        if (_spareVoices.Count == 0 && _oneShots.Count == 0) _spareVoices.Add(new AudioVoice());
         if (playOnAwake && clip != null) Play();
     }
 

@@ -5,6 +5,11 @@ internal sealed class AudioVoice
 {
     public AudioVoice(AudioClip clip, float volumeScale, bool oneShot, int startFrame) => Reset(clip, volumeScale, oneShot, startFrame);
 
+    /// <summary>A spare voice, made before it is needed; <see cref="Reset"/> gives it a clip.</summary>
+    public AudioVoice()
+    {
+    }
+
     /// <summary>Makes a finished voice a fresh one (sources keep their finished one-shots for the next sound).</summary>
     public void Reset(AudioClip clip, float volumeScale, bool oneShot, int startFrame)
     {

@@ -87,6 +87,9 @@ public abstract class Component
     /// <summary>Called once when the component is torn down.</summary>
     protected internal virtual void OnDestroy() { }
 
+    /// <summary>The object's layer changed.</summary>
+    internal virtual void LayerChanged() { }
+
     /// <summary>A collider entered a trigger volume of this object, or this object's collider entered a trigger.</summary>
     protected internal virtual void OnTriggerEnter(Collider other) { }
 

@@ -11,7 +11,7 @@ public sealed class Engine
     private readonly List<SceneObject> _roots = new();
     private readonly List<EngineSystem> _systems = new();
     private readonly List<IDrawPass> _drawPasses = new();
-    private readonly List<Component> _startQueue = new();
+    private readonly List<Component> _startQueue = new(256);
     private readonly List<object> _destroyQueue = new();
     private readonly List<SceneObject> _teardownScratch = new();
     private readonly UpdateList _updates;
@@ -97,10 +97,12 @@ public sealed class Engine
     /// <summary>Creates an empty active object in the world, as a root or under a parent.</summary>
     public SceneObject CreateObject(string name, SceneObject? parent = null)
     {
+        AllocationProbe?.Begin();
         var obj = new SceneObject(this, name, inWorld: true);
         if (parent == null) _roots.Add(obj);
         else obj.Transform.SetParentRaw(parent.Transform);
         obj.RefreshActiveFromParent();
+        AllocationProbe?.Charge(Platform.AllocationProbe.CreateStep, typeof(SceneObject));
         return obj;
     }
 
@@ -117,11 +119,19 @@ public sealed class Engine
     }
 
     /// <summary>Makes a deep copy of a template (or of any object) in the world; references inside the original point into the copy.</summary>
-    public SceneObject Instantiate(SceneObject original, SceneObject? parent = null) => ObjectCloner.Instantiate(this, original, parent, null, null);
+    public SceneObject Instantiate(SceneObject original, SceneObject? parent = null) => Copy(original, parent, null, null);
 
     /// <summary>Makes a copy at a world position and rotation.</summary>
     public SceneObject Instantiate(SceneObject original, System.Numerics.Vector3 position, System.Numerics.Quaternion rotation, SceneObject? parent = null) =>
-        ObjectCloner.Instantiate(this, original, parent, position, rotation);
+        Copy(original, parent, position, rotation);
+
+    private SceneObject Copy(SceneObject original, SceneObject? parent, System.Numerics.Vector3? position, System.Numerics.Quaternion? rotation)
+    {
+        AllocationProbe?.Begin();
+        var copy = ObjectCloner.Instantiate(this, original, parent, position, rotation);
+        AllocationProbe?.Charge(Platform.AllocationProbe.CreateStep, typeof(SceneObject));
+        return copy;
+    }
 
     /// <summary>Finds an object by slash path ("/GameProcessors/GameCore", or "GameProcessors/GameCore" from a root) or,
     /// for a plain name, the first active object of that name at any depth, roots first.</summary>
@@ -243,9 +253,11 @@ public sealed class Engine
     public void Destroy(SceneObject? obj)
     {
         if (obj == null || obj.IsDestroyed) return;
+        AllocationProbe?.Begin();
         MarkDestroyed(obj);
         if (obj.InWorld) _destroyQueue.Add(obj);
         else TearDownTemplate(obj);
+        AllocationProbe?.Charge(Platform.AllocationProbe.DestroyStep, typeof(SceneObject));
     }
 
     /// <summary>Marks a component destroyed now and tears it down at the end of the frame.</summary>
@@ -430,6 +442,14 @@ public sealed class Engine
 
     private void TearDownDestroyed()
     {
+        if (_destroyQueue.Count == 0) return;
+        AllocationProbe?.Begin();
+        TearDownQueued();
+        AllocationProbe?.Charge(Platform.AllocationProbe.DestroyStep, typeof(Engine));
+    }
+
+    private void TearDownQueued()
+    {
         // Teardown can destroy more (OnDestroy handlers); those join the same pass.
         for (int i = 0; i < _destroyQueue.Count; i++)
         {
@@ -608,7 +628,7 @@ public sealed class Engine
     }
 
     /// <summary>Tears down what has been destroyed so far, at once (scene loads replace the scene mid-frame).</summary>
-    internal void TearDownNow() => TearDownDestroyed();
+    internal void TearDownNow() => TearDownQueued();
 
     internal void NotifySceneLoaded(string name)
     {

@@ -28,7 +28,19 @@ public sealed class SceneObject
     public string Tag { get; set; } = "Untagged";
 
     /// <summary>Physics and visibility layer, 0 to 31.</summary>
-    public int Layer { get; set; }
+    public int Layer
+    {
+        get => _layer;
+        set
+        {
+            if (value == _layer) return;
+            _layer = value;
+            // Physics files colliders by layer for its queries.
+            for (int i = 0; i < _components.Count; i++) _components[i].LayerChanged();
+        }
+    }
+
+    private int _layer;
 
     /// <summary>The transform: position, rotation, scale and hierarchy.</summary>
     public Transform Transform { get; }
@@ -49,7 +61,7 @@ public sealed class SceneObject
     public bool SurvivesSceneLoads { get; internal set; }
 
     /// <summary>The components in the order they were added.</summary>
-    public IReadOnlyList<Component> Components => _components;
+    public ListView<Component> Components => new(_components);
 
     /// <summary>Sets the object's own active flag; deactivation disables its components and stops their routines.</summary>
     public void SetActive(bool active)
@@ -57,7 +69,10 @@ public sealed class SceneObject
         if (_activeSelf == active || IsDestroyed) return;
         _activeSelf = active;
         bool parentActive = Transform.Parent?.GameObject.ActiveInHierarchy ?? InWorld;
+        // Switching an object on or off brings it into the world or takes it out, as making or destroying it does.
+        Engine.AllocationProbe?.Begin();
         RefreshActive(parentActive);
+        Engine.AllocationProbe?.Charge(active ? AllocationProbe.CreateStep : AllocationProbe.DestroyStep, typeof(SceneObject));
     }
 
     internal void SetActiveSelfRaw(bool active) => _activeSelf = active;
@@ -89,8 +104,11 @@ public sealed class SceneObject
     /// <summary>Adds a new component of a type; on an active object its created and enabled steps run at once.</summary>
     public T AddComponent<T>() where T : Component, new()
     {
+        // Making objects is allowed to allocate: the allocation probe keeps it apart from the frame's work.
+        Engine.AllocationProbe?.Begin();
         var component = new T();
         AttachComponent(component);
+        Engine.AllocationProbe?.Charge(AllocationProbe.CreateStep, typeof(T));
         return component;
     }
 

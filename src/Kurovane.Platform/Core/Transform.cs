@@ -17,6 +17,12 @@ public sealed class Transform
     private Vector3 _worldScale = Vector3.One;
     private bool _dirty = true;
 
+    /// <summary>
+    /// Counts the changes of the world pose (the object's own or an ancestor's): a reader that saw the pose when the
+    /// count was N knows it is unchanged while the count is still N. Physics uses it to skip the walls and the floors.
+    /// </summary>
+    internal int WorldVersion;
+
     internal Transform(SceneObject owner) => GameObject = owner;
 
     /// <summary>The object this transform belongs to.</summary>
@@ -309,6 +315,7 @@ public sealed class Transform
     {
         if (_dirty) return;
         _dirty = true;
+        WorldVersion++;
         for (int i = 0; i < _children.Count; i++) _children[i].MarkDirty();
     }
 

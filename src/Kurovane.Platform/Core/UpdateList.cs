@@ -16,9 +16,10 @@ internal sealed class UpdateList
 {
     private readonly UpdateKind _kind;
     private readonly Log _log;
-    private Component[] _items = new Component[64];
+    // Room for a full school's components from the start, so that arrivals do not grow it mid-day.
+    private Component[] _items = new Component[1024];
     private int _count;
-    private readonly List<Component> _pending = new();
+    private readonly List<Component> _pending = new(256);
     private bool _dirty;
 
     public UpdateList(UpdateKind kind, Log log)

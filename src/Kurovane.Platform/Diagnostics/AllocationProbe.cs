@@ -23,6 +23,12 @@ public sealed class AllocationProbe
     /// <summary>The step a scene load applied in a frame is charged to.</summary>
     public const string SceneLoadStep = "SceneLoad";
 
+    /// <summary>The step making objects and components is charged to (an object comes into the world).</summary>
+    public const string CreateStep = "Create";
+
+    /// <summary>The step destroying objects and tearing them down is charged to (an object leaves the world).</summary>
+    public const string DestroyStep = "Destroy";
+
     /// <summary>The step a routine's later steps are charged to.</summary>
     public const string RoutineStep = "routine step";
 

@@ -2,34 +2,73 @@ using System.Diagnostics;
 
 namespace Kurovane.Platform;
 
-/// <summary>Measures how long frames take, for the closing line of a run and for benchmarks.</summary>
+/// <summary>Measures how long frames take and what they allocate, for the closing line of a run and for benchmarks.</summary>
 public sealed class FrameStats
 {
     private readonly List<double> _frameMs = new(4096);
+    private readonly List<long> _frameBytes = new(4096);
     private readonly Stopwatch _watch = new();
+    private long _allocatedAtStart;
 
     /// <summary>Frames measured.</summary>
     public int Count => _frameMs.Count;
 
-    public void BeginFrame() => _watch.Restart();
+    public void BeginFrame()
+    {
+        _allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
+        _watch.Restart();
+    }
 
-    public void EndFrame() => _frameMs.Add(_watch.Elapsed.TotalMilliseconds);
+    public void EndFrame()
+    {
+        // Both readings are taken before the lists grow, so the bookkeeping is not counted as the frame's.
+        double ms = _watch.Elapsed.TotalMilliseconds;
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - _allocatedAtStart;
+        _frameMs.Add(ms);
+        _frameBytes.Add(bytes);
+    }
 
     /// <summary>Adds a measured frame time in milliseconds.</summary>
-    public void Add(double ms) => _frameMs.Add(ms);
+    public void Add(double ms)
+    {
+        _frameMs.Add(ms);
+        _frameBytes.Add(0);
+    }
 
     public double MeanMs => _frameMs.Count == 0 ? 0 : _frameMs.Average();
 
     /// <summary>The frame time that the given share of frames stays under (0.5 = median, 0.99 = p99).</summary>
-    public double PercentileMs(double p)
+    public double PercentileMs(double p) => Percentile(_frameMs.ToArray(), p);
+
+    /// <summary>Bytes the main thread allocated in the measured frames, loading included.</summary>
+    public long AllocatedBytes => _frameBytes.Sum();
+
+    /// <summary>Frames that allocated anything.</summary>
+    public int AllocatingFrames => _frameBytes.Count(b => b > 0);
+
+    /// <summary>Bytes the last <paramref name="frames"/> frames allocated, per frame (after loading, the running game).</summary>
+    public double BytesPerFrameOfLast(int frames)
     {
-        if (_frameMs.Count == 0) return 0;
-        var sorted = _frameMs.ToArray();
-        Array.Sort(sorted);
-        int index = (int)Math.Ceiling(p * sorted.Length) - 1;
-        return sorted[Math.Clamp(index, 0, sorted.Length - 1)];
+        int n = Math.Min(frames, _frameBytes.Count);
+        if (n == 0) return 0;
+        long sum = 0;
+        for (int i = _frameBytes.Count - n; i < _frameBytes.Count; i++) sum += _frameBytes[i];
+        return (double)sum / n;
     }
 
-    /// <summary>One line: number of frames, mean, median and p99 frame times.</summary>
-    public string Summary() => $"{Count} frames, mean frame {MeanMs:0.000} ms, median {PercentileMs(0.5):0.000} ms, p99 {PercentileMs(0.99):0.000} ms";
+    private static double Percentile(double[] values, double p)
+    {
+        if (values.Length == 0) return 0;
+        Array.Sort(values);
+        int index = (int)Math.Ceiling(p * values.Length) - 1;
+        return values[Math.Clamp(index, 0, values.Length - 1)];
+    }
+
+    /// <summary>
+    /// One line: number of frames, mean, median and p99 frame times, then what the frames allocated: bytes a frame
+    /// over the last 600 frames (the running game, past its loading) and how many frames allocated at all.
+    /// </summary>
+    public string Summary() =>
+        $"{Count} frames, mean frame {MeanMs:0.000} ms, median {PercentileMs(0.5):0.000} ms, p99 {PercentileMs(0.99):0.000} ms; "
+        + $"allocated {BytesPerFrameOfLast(600):0.0} B a frame over the last {Math.Min(600, Count)} frames, {AllocatingFrames} of {Count} frames allocated";
 }

@@ -30,10 +30,10 @@ public sealed class NavMesh
     private int _generation;
     private (float F, int Node)[] _heap = new (float, int)[256];
     private int _heapCount;
-    private readonly List<int> _corridor = new();
-    private readonly List<Vector2> _portalLeft = new();
-    private readonly List<Vector2> _portalRight = new();
-    private readonly List<Vector2> _funnel = new();
+    private readonly List<int> _corridor = new(256);
+    private readonly List<Vector2> _portalLeft = new(256);
+    private readonly List<Vector2> _portalRight = new(256);
+    private readonly List<Vector2> _funnel = new(256);
 
     internal NavMesh(NavMeshBuildSettings settings, float originX, float originZ, int width, int depth,
         float[] spanY, byte[] spanCount, int[] spanRegion, NavRegion[] regions, NavLink[] links, int doorCount, int walkableCells)

@@ -47,7 +47,8 @@ public sealed class NavMeshAgent : Component
     [NonSerialized] internal Vector3 Velocity;
     [NonSerialized] internal Vector3 Desired;
     [NonSerialized] internal Vector3 AvoidOffset;
-    [NonSerialized] internal readonly List<Vector3> Corners = new();
+    // Room for a long path from the start, so that the first paths of an arriving crowd do not grow it.
+    [NonSerialized] internal readonly List<Vector3> Corners = new(32);
     [NonSerialized] internal int CornerIndex;
     [NonSerialized] internal bool HasPath;
     [NonSerialized] internal bool PathPending;
@@ -63,8 +64,17 @@ public sealed class NavMeshAgent : Component
     [NonSerialized] internal float ClosestRemaining = float.PositiveInfinity;
     [NonSerialized] internal float StalledFor;
     [NonSerialized] internal readonly int[] Neighbours = new int[NavigationSystem.MaxNeighbours];
+
+    /// <summary>Set once the agent was found off the mesh and said so.</summary>
+    [NonSerialized] internal bool WarnedOffMesh;
     [NonSerialized] internal int NeighbourCount;
     [NonSerialized] internal bool Stopped;
+    [NonSerialized] internal float SteerClock;
+    [NonSerialized] internal int PathSerial;
+    [NonSerialized] internal Vector3 SightFrom;
+    [NonSerialized] internal int SightCorner = -1;
+    [NonSerialized] internal int SightSerial = -1;
+    [NonSerialized] internal bool NearMover;
 
     /// <summary>Where the agent is heading; setting it is <see cref="SetDestination"/>.</summary>
     public Vector3 destination

@@ -9,7 +9,7 @@ namespace Kurovane.Platform;
 /// has loaded (or on first use). Path requests are served in order, a budget per frame; steering around other agents
 /// runs at a fixed rate; movement, braking and staying on the mesh run every frame.
 /// </summary>
-public sealed class NavigationSystem : EngineSystem
+public sealed partial class NavigationSystem : EngineSystem
 {
     internal const int MaxNeighbours = 10;
     private const float CornerReach = 0.05f;
@@ -18,16 +18,23 @@ public sealed class NavigationSystem : EngineSystem
     private const float StallSeconds = 1f;
     private const float StanderShare = 0.3f;
     private const float ArriveEpsilon = 0.01f;
-    private const float HashCell = 3f;
-    private const int HashBuckets = 1024;
+    // Neighbours are looked for in rings of 1 m cells, out to 3 m: in a crowd the nearest few lie in the first ring.
+    private const float HashCell = 1f;
+    private const int HashRings = 3;
+    private const int HashBuckets = 4096;
+    // Going past a corner the agent has seen from a point of its way is tested again only once it strays this far off the line.
+    private const float StrayOffLine = 0.01f;
 
     private readonly List<NavMeshAgent> _agents = new();
-    private readonly Queue<NavMeshAgent> _requests = new();
+    private readonly Queue<NavMeshAgent> _requests = new(256);
     private readonly List<NavDoor> _doors = new();
     private readonly int[] _hashHeads = new int[HashBuckets];
     private int[] _hashNext = new int[64];
+    // The agents' positions and cells as they stood when the hash was built, side by side for the neighbour search.
+    private float[] _hashX = new float[64], _hashY = new float[64], _hashZ = new float[64];
+    private int[] _hashCellX = new int[64], _hashCellZ = new int[64];
     private readonly float[] _nearDist = new float[MaxNeighbours];
-    private float _steerClock;
+    private int _steerPhase;
     private bool _meshWanted = true;
 
     /// <summary>Adds the navigation system to an engine once and returns it.</summary>
@@ -44,6 +51,12 @@ public sealed class NavigationSystem : EngineSystem
 
     /// <summary>Seconds between two rounds of steering around other agents (20 per second by default).</summary>
     public float SteeringInterval = 0.05f;
+
+    /// <summary>
+    /// Room kept between two agents beyond their radii when overlaps are pushed apart, metres: bodies whose colliders are
+    /// wider than the agents' radius still never stand in each other.
+    /// </summary>
+    public float PersonalSpace;
 
     /// <summary>Most paths computed in one frame; further requests wait (their agents show pathPending).</summary>
     public int MaxPathsPerFrame = 32;
@@ -113,13 +126,17 @@ public sealed class NavigationSystem : EngineSystem
         float dt = Engine.Time.DeltaTime;
         if (dt <= 0f) return;
         ServeRequests(mesh);
-        _steerClock -= dt;
-        bool steer = _steerClock <= 0f;
-        if (steer)
+        TrackMovers(dt);
+        // Each agent steers on its own clock, the clocks spread over the interval: a share of the crowd each frame
+        // rather than all of it on one frame in three.
+        bool anySteers = false;
+        for (int i = 0; i < _agents.Count; i++)
         {
-            _steerClock = MathF.Max(_steerClock + SteeringInterval, 0f);
-            BuildHash();
+            var agent = _agents[i];
+            agent.SteerClock -= dt;
+            anySteers |= agent.SteerClock <= 0f;
         }
+        if (anySteers) BuildHash();
         for (int i = 0; i < _agents.Count; i++)
         {
             var agent = _agents[i];
@@ -127,7 +144,11 @@ public sealed class NavigationSystem : EngineSystem
             AdoptOutsideMove(agent, mesh);
             agent.FrameStart = agent.Position;
             if (agent.HasPath && agent.PathDoorVersion != mesh.DoorVersion) RequestPath(agent);
-            if (steer) Steer(agent, mesh);
+            if (agent.SteerClock <= 0f)
+            {
+                agent.SteerClock = MathF.Max(agent.SteerClock + SteeringInterval, 0f);
+                Steer(agent, mesh);
+            }
             Move(agent, mesh, dt);
         }
         for (int i = 0; i < _agents.Count; i++) Separate(_agents[i], mesh, dt);
@@ -152,6 +173,9 @@ public sealed class NavigationSystem : EngineSystem
         if (agent.Index >= 0) return;
         agent.Index = _agents.Count;
         _agents.Add(agent);
+        // Spread the agents' steering over the interval (golden-ratio steps keep any number of them evenly apart).
+        _steerPhase++;
+        agent.SteerClock = _steerPhase * 0.618034f % 1f * SteeringInterval;
         // Placed at the next update, not now: while a scene loads, the mesh is still the old scene's.
         agent.OnMesh = false;
     }
@@ -182,7 +206,9 @@ public sealed class NavigationSystem : EngineSystem
         var at = agent.Transform.Position;
         if (Mesh.SampleSpan(at, Mesh.Settings.SnapDistance, out var onMesh) < 0)
         {
-            Engine.Log.WarningOnce("nav-offmesh-" + agent.Name, $"{agent}: not near the navigation mesh at {at}; it stays where it is");
+            // Tried again every frame: the flag spares making the message each time.
+            if (!agent.WarnedOffMesh) Engine.Log.WarningOnce("nav-offmesh-" + agent.Name, $"{agent}: not near the navigation mesh at {at}; it stays where it is");
+            agent.WarnedOffMesh = true;
             return false;
         }
         agent.Position = onMesh;
@@ -210,6 +236,7 @@ public sealed class NavigationSystem : EngineSystem
             }
             budget--;
             agent.PathPending = false;
+            agent.PathSerial++;
             mesh.FindPath(agent.Position, agent.Destination, agent.Corners, out agent.Status);
             agent.PathDoorVersion = mesh.DoorVersion;
             agent.HasPath = agent.Corners.Count >= 2;
@@ -274,7 +301,7 @@ public sealed class NavigationSystem : EngineSystem
         }
         agent.Desired = desired;
         var wanted = desired;
-        if (agent.obstacleAvoidanceType != ObstacleAvoidanceType.None && agent.AvoidOffset != Vector3.Zero && (desired != Vector3.Zero || agent.NeighbourCount > 0))
+        if (agent.obstacleAvoidanceType != ObstacleAvoidanceType.None && agent.AvoidOffset != Vector3.Zero && (desired != Vector3.Zero || agent.NeighbourCount > 0 || agent.NearMover))
         {
             wanted += agent.AvoidOffset;
             float max = MathF.Max(agent.speed, 0.5f);
@@ -302,7 +329,7 @@ public sealed class NavigationSystem : EngineSystem
     /// </summary>
     private static bool StalledNearTheEnd(NavMeshAgent agent, float remaining, float dt)
     {
-        if (remaining > agent.stoppingDistance + CrowdedArrival || agent.Stopped || agent.NeighbourCount == 0) return false;
+        if (remaining > agent.stoppingDistance + CrowdedArrival || agent.Stopped || (agent.NeighbourCount == 0 && !agent.NearMover)) return false;
         if (remaining < agent.ClosestRemaining - 0.02f)
         {
             agent.ClosestRemaining = remaining;
@@ -323,22 +350,30 @@ public sealed class NavigationSystem : EngineSystem
         _ => (MaxNeighbours, 2.5f),
     };
 
-    private static int HashOf(float x, float z)
-    {
-        int cx = (int)MathF.Floor(x / HashCell), cz = (int)MathF.Floor(z / HashCell);
-        return (int)((uint)(cx * 73856093 ^ cz * 19349663) & (HashBuckets - 1));
-    }
+    private static int HashOf(int cx, int cz) => (int)((uint)(cx * 73856093 ^ cz * 19349663) & (HashBuckets - 1));
 
     private void BuildHash()
     {
         Array.Fill(_hashHeads, -1);
-        if (_hashNext.Length < _agents.Count) _hashNext = new int[Math.Max(_agents.Count, _hashNext.Length * 2)];
+        if (_hashNext.Length < _agents.Count)
+        {
+            int size = Math.Max(_agents.Count, _hashNext.Length * 2);
+            _hashNext = new int[size];
+            _hashX = new float[size];
+            _hashY = new float[size];
+            _hashZ = new float[size];
+            _hashCellX = new int[size];
+            _hashCellZ = new int[size];
+        }
         for (int i = 0; i < _agents.Count; i++)
         {
             var a = _agents[i];
             _hashNext[i] = -1;
             if (!a.OnMesh) continue;
-            int h = HashOf(a.Position.X, a.Position.Z);
+            var p = a.Position;
+            int cx = (int)MathF.Floor(p.X / HashCell), cz = (int)MathF.Floor(p.Z / HashCell);
+            (_hashX[i], _hashY[i], _hashZ[i], _hashCellX[i], _hashCellZ[i]) = (p.X, p.Y, p.Z, cx, cz);
+            int h = HashOf(cx, cz);
             _hashNext[i] = _hashHeads[h];
             _hashHeads[h] = i;
         }
@@ -349,14 +384,24 @@ public sealed class NavigationSystem : EngineSystem
     {
         agent.NeighbourCount = 0;
         agent.AvoidOffset = Vector3.Zero;
-        if (agent.HasPath && agent.CornerIndex < agent.Corners.Count && !agent.PathPending
-            && mesh.Raycast(agent.Position, agent.Corners[agent.CornerIndex], out _))
+        if (agent.HasPath && agent.CornerIndex < agent.Corners.Count && !agent.PathPending && !CornerStillInSight(agent))
         {
-            // Pushed off the corridor (or a door shut ahead): the corner is out of reach, so look for a new way.
-            RequestPath(agent);
+            if (mesh.Raycast(agent.Position, agent.Corners[agent.CornerIndex], out _))
+            {
+                // Pushed off the corridor (or a door shut ahead): the corner is out of reach, so look for a new way.
+                RequestPath(agent);
+            }
+            else
+            {
+                agent.SightFrom = agent.Position;
+                agent.SightCorner = agent.CornerIndex;
+                agent.SightSerial = agent.PathSerial;
+            }
         }
         SkipSeenCorners(agent, mesh);
-        if (agent.obstacleAvoidanceType == ObstacleAvoidanceType.None) return;
+        // A stopped agent (a character seated or standing still on purpose) gives way to nobody (see Share): it needs
+        // no neighbours, and a classroom of seated students costs nothing here.
+        if (agent.obstacleAvoidanceType == ObstacleAvoidanceType.None || agent.Stopped) return;
         var (limit, horizon) = Quality(agent.obstacleAvoidanceType);
         FindNeighbours(agent, limit);
         var own = agent.Desired != Vector3.Zero ? agent.Desired : agent.Velocity;
@@ -387,7 +432,27 @@ public sealed class NavigationSystem : EngineSystem
             var side = miss > 0.02f ? closest / miss : new Vector2(v.Y, -v.X) / MathF.Sqrt(vv);
             offset += side * ((reach - miss) / reach) * (1f - t / (horizon + 0.01f)) * 2f * share;
         }
+        offset += SteerRoundMovers(agent, p0, v0, horizon);
         agent.AvoidOffset = new Vector3(offset.X, 0f, offset.Y) * agent.speed;
+    }
+
+    /// <summary>
+    /// True when the agent stands on the line from where it last saw its corner clear to the corner (give or take a
+    /// centimetre): part of a clear line is clear, so the test along the mesh can be skipped. A walker with nobody in
+    /// its way stays on that line; one pushed aside by the crowd leaves it and is tested.
+    /// </summary>
+    private static bool CornerStillInSight(NavMeshAgent agent)
+    {
+        if (agent.SightSerial != agent.PathSerial || agent.SightCorner != agent.CornerIndex) return false;
+        var corner = agent.Corners[agent.CornerIndex];
+        float ax = corner.X - agent.SightFrom.X, az = corner.Z - agent.SightFrom.Z;
+        float px = agent.Position.X - agent.SightFrom.X, pz = agent.Position.Z - agent.SightFrom.Z;
+        float lengthSq = ax * ax + az * az;
+        if (lengthSq < 1e-8f) return px * px + pz * pz <= StrayOffLine * StrayOffLine;
+        float t = (px * ax + pz * az) / lengthSq;
+        if (t < 0f || t > 1f) return false;
+        float ox = px - ax * t, oz = pz - az * t;
+        return ox * ox + oz * oz <= StrayOffLine * StrayOffLine && MathF.Abs(agent.Position.Y - agent.SightFrom.Y) < 0.05f;
     }
 
     /// <summary>
@@ -421,37 +486,42 @@ public sealed class NavigationSystem : EngineSystem
         return agent.avoidancePriority > other.avoidancePriority ? 0.75f : 0.25f;
     }
 
+    /// <summary>
+    /// The nearest agents within 3 m, nearest first, searched ring by ring of cells around the agent's own: once the
+    /// list is full and its farthest lies within the rings searched, nobody further out could be nearer.
+    /// </summary>
     private void FindNeighbours(NavMeshAgent agent, int limit)
     {
-        float px = agent.Position.X, pz = agent.Position.Z;
+        float px = agent.Position.X, py = agent.Position.Y, pz = agent.Position.Z;
         int cx = (int)MathF.Floor(px / HashCell), cz = (int)MathF.Floor(pz / HashCell);
-        float maxSq = HashCell * HashCell;
-        for (int dz = -1; dz <= 1; dz++)
+        float reach = HashRings * HashCell, maxSq = reach * reach;
+        for (int ring = 0; ring <= HashRings; ring++)
         {
-            for (int dx = -1; dx <= 1; dx++)
+            for (int dz = -ring; dz <= ring; dz++)
             {
-                int h = (int)((uint)((cx + dx) * 73856093 ^ (cz + dz) * 19349663) & (HashBuckets - 1));
-                for (int j = _hashHeads[h]; j >= 0; j = _hashNext[j])
+                // The ring's cells only: its top and bottom rows whole, the rows between at its two ends.
+                int step = dz == -ring || dz == ring ? 1 : Math.Max(2 * ring, 1);
+                for (int dx = -ring; dx <= ring; dx += step)
                 {
-                    if (j == agent.Index) continue;
-                    var o = _agents[j];
-                    float ox = o.Position.X - px, oz = o.Position.Z - pz;
-                    float d = ox * ox + oz * oz;
-                    if (d > maxSq || MathF.Abs(o.Position.Y - agent.Position.Y) > 1.5f) continue;
-                    InsertNeighbour(agent, j, d, limit);
+                    int x = cx + dx, z = cz + dz;
+                    for (int j = _hashHeads[HashOf(x, z)]; j >= 0; j = _hashNext[j])
+                    {
+                        if (j == agent.Index || _hashCellX[j] != x || _hashCellZ[j] != z) continue;
+                        float ox = _hashX[j] - px, oz = _hashZ[j] - pz;
+                        float d = ox * ox + oz * oz;
+                        if (d > maxSq || MathF.Abs(_hashY[j] - py) > 1.5f) continue;
+                        InsertNeighbour(agent, j, d, limit);
+                    }
                 }
             }
+            float covered = ring * HashCell;
+            if (agent.NeighbourCount == limit && _nearDist[limit - 1] <= covered * covered) return;
         }
     }
 
     private void InsertNeighbour(NavMeshAgent agent, int index, float distSq, int limit)
     {
         int n = agent.NeighbourCount;
-        // Buckets are shared by hash, so the same agent may turn up from two cells.
-        for (int i = 0; i < n; i++)
-        {
-            if (agent.Neighbours[i] == index) return;
-        }
         if (n == limit && distSq >= _nearDist[n - 1]) return;
         int at = n == limit ? n - 1 : n;
         while (at > 0 && _nearDist[at - 1] > distSq)
@@ -484,12 +554,16 @@ public sealed class NavigationSystem : EngineSystem
             if (!other.OnMesh) continue;
             float dx = agent.Position.X - other.Position.X, dz = agent.Position.Z - other.Position.Z;
             float distSq = dx * dx + dz * dz;
-            float reach = agent.radius + other.radius;
+            float reach = agent.radius + other.radius + PersonalSpace;
             if (distSq >= reach * reach) continue;
+            float share = Share(agent, other);
+            if (share <= 0f) continue;
             float dist = MathF.Sqrt(distSq);
             var away = dist > 1e-4f ? new Vector3(dx / dist, 0f, dz / dist) : new Vector3(agent.Index < other.Index ? 1f : -1f, 0f, 0f);
-            agent.Position = mesh.MoveAlongSurface(agent.Position, agent.Position + away * ((reach - dist) * Share(agent, other)));
+            agent.Position = mesh.MoveAlongSurface(agent.Position, agent.Position + away * ((reach - dist) * share));
         }
+        // Last, so that whatever the crowd does the agent never stands in a mover.
+        SeparateFromMovers(agent, mesh);
         if (Walking(agent) || agent.Position == before) return;
         var pushed = new Vector3(agent.Position.X - before.X, 0f, agent.Position.Z - before.Z) / dt;
         float speed = pushed.Length();

@@ -26,6 +26,9 @@ public abstract partial class Collider : Component
     internal ShapeKey BuiltKey;
     internal Vector3 SyncedPosition;
     internal Quaternion SyncedRotation = Quaternion.Identity;
+    internal int SyncedVersion = -1;
+    internal int FiledLayer = -1;
+    internal int LayerSlot = -1;
 
     /// <summary>The layer of the collider's object.</summary>
     public int Layer => GameObject.Layer;
@@ -63,4 +66,6 @@ public abstract partial class Collider : Component
     protected internal override void OnEnable() => PhysicsWorld.Install(Engine).Register(this);
 
     protected internal override void OnDisable() => World?.Unregister(this);
+
+    internal override void LayerChanged() => World?.Refile(this);
 }

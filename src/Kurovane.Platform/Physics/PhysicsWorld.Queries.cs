@@ -139,6 +139,7 @@ public sealed partial class PhysicsWorld
     {
         if (results.Length == 0 || !(radius > 0f)) return 0;
         SetQuery(layerMask, queryTriggers);
+        if (layerMask != AllLayers && CountOnLayers(layerMask) <= FewOnLayers) return OverlapSphereOnLayers(center, radius, results, layerMask);
         _queryCandidates.Clear();
         var box = new JBoundingBox((center - new Vector3(radius)).ToJ(), (center + new Vector3(radius)).ToJ());
         Jitter.DynamicTree.Query(_queryCandidates, box);

@@ -73,6 +73,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         c.Id = ++_nextId;
         c.Group = c.GetComponentInParent<Ragdoll>();
         _colliders.Add(c);
+        File(c);
         if (c is CharacterController cc) _controllers.Add(cc);
         var rb = c.GetComponent<Rigidbody>();
         if (rb != null && rb.IsActiveAndEnabled)
@@ -93,6 +94,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         if (c.Attached != null) Detach(c, c.Attached);
         else RemoveOwnBody(c);
         _colliders.Remove(c);
+        Unfile(c);
         if (c is CharacterController cc) _controllers.Remove(cc);
         c.World = null;
         c.Shape = null;
@@ -201,6 +203,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         }
         c.SyncedPosition = c.Transform.Position;
         c.SyncedRotation = c.Transform.Rotation;
+        c.SyncedVersion = c.Transform.WorldVersion;
         PlaceBody(body, c.Transform, c.BodyOffset);
         RefreshProxies(body);
     }
@@ -336,6 +339,8 @@ public sealed partial class PhysicsWorld : EngineSystem
             if (c.OwnBody == null) continue;
             if (c.CurrentKey() != c.BuiltKey) RebuildOwnShape(c);
             var t = c.Transform;
+            // A wall, a floor or a desk nobody moved since the last step: nothing to take over.
+            if (!c.IsMoving && t.WorldVersion == c.SyncedVersion) continue;
             var pos = t.Position;
             var rot = t.Rotation;
             var body = c.OwnBody;
@@ -356,6 +361,7 @@ public sealed partial class PhysicsWorld : EngineSystem
                 RefreshProxies(body);
                 WakeNeighbours(body);
             }
+            c.SyncedVersion = t.WorldVersion;
         }
 
         for (int i = 0; i < _bodies.Count; i++)
@@ -377,8 +383,19 @@ public sealed partial class PhysicsWorld : EngineSystem
             var pos = origin + Vector3.Transform(rb.Offset, rot);
             if (rb.IsKinematic)
             {
-                body.Velocity = ((pos - body.Position.ToV()) / dt).ToJ();
-                body.AngularVelocity = PhysicsMath.AngularVelocity(body.Orientation.ToQ(), rot, dt).ToJ();
+                var at = body.Position.ToV();
+                if (!PhysicsMath.PoseDiffers(pos, rot, at, body.Orientation.ToQ()))
+                {
+                    // Standing where it stood (a seated character), give or take rounding: no motion to work out, and a
+                    // resting body falls asleep. A slow creep still adds up against where the body is, and moves it.
+                    if (body.Velocity != JVector.Zero) body.Velocity = JVector.Zero;
+                    if (body.AngularVelocity != JVector.Zero) body.AngularVelocity = JVector.Zero;
+                }
+                else
+                {
+                    body.Velocity = ((pos - at) / dt).ToJ();
+                    body.AngularVelocity = PhysicsMath.AngularVelocity(body.Orientation.ToQ(), rot, dt).ToJ();
+                }
             }
             else if (rb.PendingPosition != null || rb.PendingRotation != null ||
                      PhysicsMath.PoseDiffers(t.Position, t.Rotation, rb.WrittenPosition, rb.WrittenRotation))
@@ -478,6 +495,7 @@ public sealed partial class PhysicsWorld : EngineSystem
             if (c.OwnBody == null) continue;
             c.SyncedPosition = c.Transform.Position;
             c.SyncedRotation = c.Transform.Rotation;
+            c.SyncedVersion = c.Transform.WorldVersion;
             PlaceBody(c.OwnBody, c.Transform, c.BodyOffset);
             RefreshProxies(c.OwnBody);
         }

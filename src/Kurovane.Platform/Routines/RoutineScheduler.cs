@@ -24,14 +24,16 @@ internal sealed class RoutineScheduler
     }
 
     private readonly Engine _engine;
-    private readonly Stack<RoutineRecord> _pool = new();
-    private List<Entry> _nextFrame = new();
-    private List<Entry> _nextFrameSwap = new();
-    private List<Entry> _conditions = new();
-    private List<Entry> _conditionsSwap = new();
+    // Sized for a school full of characters each running a few routines, so that the crowd arriving grows nothing.
+    private const int Room = 1024;
+    private readonly Stack<RoutineRecord> _pool = new(Room);
+    private List<Entry> _nextFrame = new(Room);
+    private List<Entry> _nextFrameSwap = new(Room);
+    private List<Entry> _conditions = new(Room);
+    private List<Entry> _conditionsSwap = new(Room);
     private List<Entry> _endOfFrame = new();
     private List<Entry> _endOfFrameSwap = new();
-    private readonly PriorityQueue<Entry, (double Time, long Seq)> _gameTimers = new();
+    private readonly PriorityQueue<Entry, (double Time, long Seq)> _gameTimers = new(Room);
     private readonly PriorityQueue<Entry, (double Time, long Seq)> _realTimers = new();
     private readonly List<(Entry Entry, (double, long) Key)> _deferred = new();
     private long _sequence;
@@ -49,7 +51,10 @@ internal sealed class RoutineScheduler
             _engine.Log.Warning($"A routine of {owner} could not start because its object {owner.GameObject.Name} is inactive or destroyed.");
             return Routine.None;
         }
+        var probe = _engine.AllocationProbe;
+        probe?.Begin();
         var record = Rent(owner, iterator);
+        probe?.Charge(AllocationProbe.RoutineStartStep, iterator.GetType());
         var handle = new Routine(record);
         Advance(record);
         return handle;

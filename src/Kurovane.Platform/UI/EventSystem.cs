@@ -39,8 +39,11 @@ public sealed class EventSystem : Component
     {
         var input = ui.Input;
         _seen.Clear();
-        foreach (var p in input.Pointers)
+        // Indexed: a foreach through the interface would make an enumerator every frame.
+        var pointers = input.Pointers;
+        for (int i = 0; i < pointers.Count; i++)
         {
+            var p = pointers[i];
             _seen.Add(p.Id);
             ProcessPointer(ui, p, p.Id == 0 ? input.Scroll : 0f);
         }

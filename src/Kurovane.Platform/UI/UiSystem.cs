@@ -47,7 +47,7 @@ public sealed class UiSystem : EngineSystem
     public Dropdown? OpenDropdown { get; private set; }
 
     /// <summary>The laid-out interface objects in drawing order.</summary>
-    public IReadOnlyList<RectTransform> DrawList => _drawList;
+    public ListView<RectTransform> DrawList => new(_drawList);
 
     /// <summary>The enabled canvases in drawing order.</summary>
     public IReadOnlyList<Canvas> Canvases

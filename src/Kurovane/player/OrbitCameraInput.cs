@@ -66,7 +66,7 @@ public class OrbitCameraInput : Component
 
     /// <summary>
     /// Points a rig at the player (a target child above her root, made when missing), frames her over the shoulder
-    /// height and makes walls on the structure layer pull the camera in.
+    /// height and makes walls on the structure layer and characters in the way pull the camera in.
     /// </summary>
     public static void Setup(FreeLookRig rig, Transform player, float targetHeight = 0.5f, float probeRadius = 0.25f)
     {
@@ -90,8 +90,40 @@ public class OrbitCameraInput : Component
         rig.cameraRadius = 0.05f;
         rig.minimumDistance = 0.5f;
         rig.collisionDamping = 0.35f;
-        rig.raycast = WallCast(rig.Engine, probeRadius);
+        rig.raycast = CameraCast(rig.Engine, probeRadius);
         rig.Snap();
+    }
+
+    /// <summary>
+    /// Characters standing within this distance of the camera's target (flat) brush against the player: the camera
+    /// could not come in front of them, so they do not pull it in.
+    /// </summary>
+    public const float PersonalSpace = 0.8f;
+
+    /// <summary>
+    /// Distance along the segment from the player to the camera at which a wall, or a character standing in the way,
+    /// meets a sphere of the radius; null when the way is clear. So in a crowd the camera comes in front of whoever
+    /// walks behind her instead of sitting in their hair.
+    /// </summary>
+    public static Func<Vector3, Vector3, float?> CameraCast(Engine engine, float radius)
+    {
+        var walls = WallCast(engine, radius);
+        return (from, to) =>
+        {
+            float? wall = walls(from, to);
+            var physics = engine.GetSystem<PhysicsWorld>();
+            var offset = to - from;
+            float length = offset.Length();
+            if (physics == null || length < 1e-4f) return wall;
+            var dir = offset / length;
+            float? person = null;
+            if (physics.SphereCast(from, radius, dir, length, 1 << GameLayers.NPC, out var hit))
+            {
+                var at = hit.Collider.Transform.Position - from;
+                if (new Vector2(at.X, at.Z).Length() > PersonalSpace) person = hit.Distance;
+            }
+            return wall is float w && (person is not float p || w <= p) ? wall : person;
+        };
     }
 
     /// <summary>Distance along a segment at which a sphere of the radius meets the structure layer, or null when the way is clear.</summary>

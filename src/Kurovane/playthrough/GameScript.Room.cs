@@ -31,6 +31,7 @@ public partial class GameScript
         CleanBloodFromTools();
         if (isTheBeginning) SpawnASpecificCharacter(0, GuestSpawnPosition, true, true);
         currentGamePlace = infoHandler?.currentPlace ?? CurrentPlace.HouseMorning;
+        LightTheRoom();
         SetRecommendedSettings(false);
         CheckDevice();
 
@@ -63,6 +64,9 @@ public partial class GameScript
         goToSchoolDoor?.SetActive(true);
         StartRoutine(DayChangeAnimation());
     }
+
+    /// <summary>Lights the room for the time of day: the morning's sun, or the evening's with the lamps on.</summary>
+    public void LightTheRoom() => (GetComponent<RoomLight>() ?? GameObject.AddComponent<RoomLight>()).Apply(currentGamePlace);
 
     /// <summary>Leaves the room for school.</summary>
     public void GoToSchool() => StartRoutine(GoToSchoolProcess());

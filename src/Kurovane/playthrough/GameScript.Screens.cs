@@ -52,6 +52,8 @@ public partial class GameScript
             startScreenAnimator.Play(DayScreen.DayChangeState);
         }
         yield return new WaitForSeconds(2f);
+        // Behind the night's screen the evening turns into the morning.
+        LightTheRoom();
         int day = infoHandler?.dayCount ?? 0;
         ShowStartBackground(GetCurrentDayName(day), GetCurrentDayNumber(day).ToString(CultureInfo.InvariantCulture));
         yield return new WaitForSeconds(5f);

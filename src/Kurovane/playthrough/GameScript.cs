@@ -492,7 +492,7 @@ public partial class GameScript : Component
         return npc;
     }
 
-    /// <summary>The character's collision capsule (2 m tall, 0.3 m wide, standing on its origin) and its body.</summary>
+    /// <summary>The character's collision capsule (2 m tall, 0.3 m in radius, standing on its origin) and its body.</summary>
     private static void AddBodyParts(SceneObject obj)
     {
         var capsule = obj.AddComponent<CapsuleCollider>();

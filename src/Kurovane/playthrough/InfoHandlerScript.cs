@@ -61,10 +61,11 @@ public partial class InfoHandlerScript : Component
     /// <summary>Hides <paramref name="sceneobjects"/> (the screen that asked), then goes to school.</summary>
     public void StartNewGame(string? characterName, SceneObject? sceneobjects)
     {
+        var asked = WorkTimer.Start();
         RememberOrRestoreMorning();
         if (sceneobjects.IsAlive()) sceneobjects!.SetActive(false);
         var load = Engine.Scenes.LoadSceneAsync(SchoolScene);
-        StartRoutine(SchoolStart(load, characterName));
+        StartRoutine(SchoolStart(load, characterName, asked));
     }
 
     /// <summary>Loads a game saved at school.</summary>
@@ -102,15 +103,22 @@ public partial class InfoHandlerScript : Component
         FindGameScript("GameProcessors")?.LoadGirlRoomScene(characterName, isFirstDay, dayCount, GetCurseQuote());
     }
 
-    private IEnumerator SchoolStart(SceneLoadOperation load, string? characterName)
+    private IEnumerator SchoolStart(SceneLoadOperation load, string? characterName, WorkTimer asked)
     {
         var screen = ShowLoadingScreen();
         yield return load;
         if (Failed(load, screen)) yield break;
+        double loaded = asked.ElapsedMilliseconds;
         Time.TimeScale = 1f;
         yield return WaitForEndOfFrame.Instance;
         Engine.Resources.ReleaseUnused();
+        double beforeStart = asked.ElapsedMilliseconds;
         FindGameScript("/GameProcessors/GameCore")?.StartNewGame(characterName, deadstudentsList, dayCount, CheckIfHasRival(), gameMode);
+        double started = asked.ElapsedMilliseconds;
+        // The first frame of the running school is drawn at the end of this one.
+        yield return WaitForEndOfFrame.Instance;
+        Engine.Log.Info(FormattableString.Invariant(
+            $"The school runs {asked.ElapsedMilliseconds:0} ms after it was asked for (scene {loaded:0} ms, its first frame {beforeStart - loaded:0} ms, the day's start {started - beforeStart:0} ms, the first frame of the day {asked.ElapsedMilliseconds - started:0} ms)."));
     }
 
     private IEnumerator SchoolLoad(string savename, SceneObject? sceneobjects)

@@ -31,7 +31,9 @@ public static class GameSetup
         InputSystem.Install(engine, input);
         RenderSystem.Install(engine, windowed);
         PhysicsWorld.Install(engine);
-        NavigationSystem.Install(engine);
+        // The characters' bodies (0.3 m capsules) are wider than the room their walking keeps (0.25 m): the crowd
+        // keeps the difference between them, so that no two bodies stand in each other.
+        NavigationSystem.Install(engine).PersonalSpace = 0.1f;
         AvatarLoader.Install(engine);
         engine.Resources.RegisterProvider<SceneObject>(path => RagdollFor(engine, path));
         UiSystem.Install(engine, headless: !windowed);

@@ -130,6 +130,44 @@ public class AnimationDetailTests
     }
 
     [Fact]
+    public void UnwatchedPeopleArePosedFiveTimesASecondAndDoorsEveryFewFrames()
+    {
+        using var w = new TestWorld();
+        var system = AnimationSystem.Install(w.Engine);
+        system.Unwatched = true;
+        MainCamera(w);
+        // In front of the camera and near it: without anyone watching that gives no detail.
+        var (person, spring, personArm, eyes) = Model(w, new Vector3(0f, 0f, 4f));
+        person.AddComponent<Humanoid>();
+        var (_, _, doorArm, _) = Model(w, new Vector3(1f, 0f, 4f));
+        var personAnimator = person.GetComponent<Animator>()!;
+        var target = w.Engine.CreateObject("Target").Transform;
+        target.Position = new Vector3(5f, 1.5f, 4f);
+        eyes.target = target;
+        w.Engine.RunFrames(2, Frame);
+
+        int personWrites = 0, doorWrites = 0;
+        var lastPerson = personArm.LocalRotation;
+        var lastDoor = doorArm.LocalRotation;
+        var eyeRotation = eyes.leftEye!.LocalRotation;
+        int springSteps = spring.StepCount;
+        float time = personAnimator.StateTime;
+        for (int i = 0; i < 60; i++)
+        {
+            w.Engine.Step(Frame);
+            if (personArm.LocalRotation != lastPerson) personWrites++;
+            if (doorArm.LocalRotation != lastDoor) doorWrites++;
+            lastPerson = personArm.LocalRotation;
+            lastDoor = doorArm.LocalRotation;
+        }
+        Assert.Equal(60 / system.UnwatchedPoseInterval, personWrites);
+        Assert.Equal(60 / system.FarPoseInterval, doorWrites);
+        Assert.Equal(time + 60 * Frame, personAnimator.StateTime, 3);
+        Assert.Equal(springSteps, spring.StepCount);
+        Assert.Equal(eyeRotation, eyes.leftEye.LocalRotation);
+    }
+
+    [Fact]
     public void SpringsBackFromFarStartAtRestInsteadOfWhipping()
     {
         using var w = new TestWorld();

@@ -83,6 +83,41 @@ public class AnimatorTests
     }
 
     [Fact]
+    public void AConditionMetDuringAFadeIsTakenOnceTheFadeEndsWithoutAnotherChange()
+    {
+        // Transitions out of a state are not looked at while fading into it; a bool set meanwhile must still count.
+        using var w = new TestWorld();
+        var c = new AnimatorController("Test");
+        c.AddParameter("Sit", AnimatorParameterKind.Bool);
+        c.AddParameter("Stand", AnimatorParameterKind.Bool);
+        c.AddState("Idle", Clip("Idle", 1f, true, 0f));
+        c.AddState("Sit", Clip("Sit", 1f, true, 1f));
+        c.AddState("Stand", Clip("Stand", 1f, true, 0.5f));
+        c.AddTransition("Idle", "Sit", 0.5f).WhenTrue("Sit");
+        c.AddTransition("Sit", "Stand", 0f).WhenTrue("Stand");
+        var (a, _, _) = Model(w, c);
+
+        a.Advance(0.1f);
+        a.SetBool("Sit", true);
+        a.Advance(0.1f);
+        Assert.True(a.IsInTransition);
+        a.SetBool("Stand", true);
+        for (int i = 0; i < 3; i++) a.Advance(0.1f);
+        Assert.Equal("Sit", a.CurrentStateName);
+        for (int i = 0; i < 4; i++) a.Advance(0.1f);
+        Assert.Equal("Stand", a.CurrentStateName);
+
+        // Sitting still for a long time, then one change: taken at the next step.
+        a.SetBool("Stand", false);
+        a.Play("Sit");
+        for (int i = 0; i < 100; i++) a.Advance(0.1f);
+        Assert.Equal("Sit", a.CurrentStateName);
+        a.SetBool("Stand", true);
+        a.Advance(0.1f);
+        Assert.Equal("Stand", a.CurrentStateName);
+    }
+
+    [Fact]
     public void ConditionsOnIntegersAndBooleansChooseTheTransition()
     {
         using var w = new TestWorld();

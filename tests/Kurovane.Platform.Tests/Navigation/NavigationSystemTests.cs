@@ -116,6 +116,32 @@ public class NavigationSystemTests
     }
 
     [Fact]
+    public void AgentPutBehindAWallMidWayPlansAgainFromThere()
+    {
+        // Walking straight on its line the agent is not tested against the mesh each round; once moved off it, it is.
+        var (engine, _) = World();
+        var door = TwoRooms(engine);
+        door.open = true;
+        var agent = Agent(engine, "Walker", new Vector3(-5f, 0f, 3f), speed: 2f);
+        var target = new Vector3(4f, 0f, 3f);
+        engine.Step(Dt);
+        agent.SetDestination(target);
+        Assert.True(engine.RunUntil(() => agent.Transform.Position.X > -3f, 5 * 60, Dt));
+
+        agent.Transform.Position = new Vector3(2.5f, 0f, 3f);
+        int frames = 0;
+        while ((agent.hasPath || agent.pathPending) && frames < 10 * 60)
+        {
+            engine.Step(Dt);
+            frames++;
+            Assert.True(agent.Transform.Position.X > 0.2f, $"went back through the doorway: {agent.Transform.Position} after {frames} frames");
+        }
+        // Straight there from where it was put (1.5 m), not round by the corner it can no longer see.
+        Assert.InRange(frames, 1, 2 * 60);
+        Assert.InRange(Vector3.Distance(agent.Transform.Position, target), 0f, 0.05f);
+    }
+
+    [Fact]
     public void DoorLockedWhileWalkingStopsTheAgentOnItsSide()
     {
         var (engine, _) = World();

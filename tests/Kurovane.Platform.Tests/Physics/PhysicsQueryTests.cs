@@ -89,6 +89,38 @@ public class PhysicsQueryTests
     }
 
     [Fact]
+    public void A_sphere_search_on_a_thin_layer_finds_what_the_broad_phase_finds_and_follows_layer_changes()
+    {
+        // Layer 5 holds a few colliders, layer 3 a crowd: a search on 5 alone takes the few directly, one on 3 and 5 the broad phase.
+        var s = new PhysicsTestScene();
+        for (int i = 0; i < 40; i++) s.Box("Crowd" + i, new Vector3(i % 8, 0.5f, i / 8), new Vector3(0.4f, 1f, 0.4f), layer: 3);
+        s.Box("Pool", new Vector3(2f, 0.05f, 2f), new Vector3(1f, 0.1f, 1f), layer: 5, trigger: true);
+        s.Box("Far", new Vector3(20f, 0.5f, 0f), new Vector3(1f, 1f, 1f), layer: 5);
+        var body = s.Box("Body", new Vector3(3.2f, 0.3f, 2f), new Vector3(1f, 0.3f, 0.4f), layer: 5, rotation: Quaternion.CreateFromYawPitchRoll(0.7f, 0f, 0f));
+        var disabled = s.Box("Gone", new Vector3(2.5f, 0.5f, 2.5f), new Vector3(1f, 1f, 1f), layer: 5);
+        disabled.Enabled = false;
+        s.Step();
+
+        var results = new Collider[64];
+        string[] Found(Vector3 at, float r, int mask, bool triggers = true) =>
+            results.Take(s.Physics.OverlapSphere(at, r, results, mask, triggers)).Where(c => c.Layer == 5).Select(c => c.Name).Order().ToArray();
+        foreach (var (at, r) in new[] { (new Vector3(2f, 1f, 2f), 1.2f), (new Vector3(2f, 1f, 2f), 0.4f), (new Vector3(4.1f, 0.3f, 2.6f), 0.3f), (new Vector3(10f, 0f, 0f), 12f) })
+        {
+            Assert.Equal(Found(at, r, (1 << 5) | (1 << 3)), Found(at, r, 1 << 5));
+            Assert.Equal(Found(at, r, (1 << 5) | (1 << 3), triggers: false), Found(at, r, 1 << 5, triggers: false));
+        }
+        Assert.Equal(new[] { "Body", "Pool" }, Found(new Vector3(2f, 1f, 2f), 1.2f, 1 << 5));
+
+        // A collider whose object changes layer is searched on its new layer only.
+        body.GameObject.Layer = 6;
+        Assert.Equal(new[] { "Pool" }, Found(new Vector3(2f, 1f, 2f), 1.2f, 1 << 5));
+        Assert.Equal(1, s.Physics.OverlapSphere(new Vector3(2f, 1f, 2f), 1.2f, results, 1 << 6));
+        disabled.Enabled = true;
+        s.Step();
+        Assert.Equal(new[] { "Gone", "Pool" }, Found(new Vector3(2f, 1f, 2f), 1.2f, 1 << 5));
+    }
+
+    [Fact]
     public void SphereCast_stops_a_radius_short_of_the_wall()
     {
         var s = Corridor();
@@ -114,5 +146,30 @@ public class PhysicsQueryTests
         door.Enabled = false;
         Assert.False(s.Physics.Raycast(new Vector3(0f, 1f, 3f), Vector3.UnitX, 5f, out _));
         Assert.Equal(0, s.Physics.ColliderCount);
+    }
+
+    [Fact]
+    public void A_static_collider_follows_its_parent_and_a_slow_creep_adds_up()
+    {
+        var s = new PhysicsTestScene();
+        var hinge = s.Engine.CreateObject("Hinge");
+        var leaf = s.Box("Leaf", new Vector3(2f, 1f, 0f), new Vector3(0.1f, 2f, 1f));
+        leaf.Transform.SetParent(hinge.Transform, worldPositionStays: true);
+        s.Step(3);
+        float? HitX(float z) => s.Physics.Raycast(new Vector3(0f, 1f, z), Vector3.UnitX, 10f, out var hit) ? hit.Point.X : null;
+        Assert.Equal(1.95f, HitX(0f) ?? float.NaN, 2);
+
+        // Only the parent moves: the leaf's collider goes with it.
+        hinge.Transform.Position = new Vector3(1f, 0f, 0f);
+        s.Step();
+        Assert.Equal(2.95f, HitX(0f) ?? float.NaN, 2);
+
+        // Moved a twentieth of a millimetre a step, too little to show on its own, the leaf still ends up where it was sent.
+        for (int i = 0; i < 200; i++)
+        {
+            leaf.Transform.Position += new Vector3(0.00005f, 0f, 0f);
+            s.Step();
+        }
+        Assert.Equal(2.96f, HitX(0f) ?? float.NaN, 3);
     }
 }

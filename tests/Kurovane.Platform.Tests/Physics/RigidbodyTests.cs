@@ -100,6 +100,8 @@ public class RigidbodyTests
         var s = new PhysicsTestScene();
         s.Floor();
         var walker = Walker(s, new Vector3(-5f, 0f, 0f));
+        // Turned the way it walks, as a character is: a rotation that does not survive the trip through physics bit for bit.
+        walker.Transform.Rotation = MathUtil.LookRotation(Vector3.Normalize(new Vector3(0.02f, 0f, 0.001f)), Vector3.UnitY);
         s.Step(5);
 
         // Walking: the body follows the transform step by step and is found where the transform is.
@@ -110,9 +112,10 @@ public class RigidbodyTests
             Assert.Equal(walker.Transform.Position.X - 0.3f, HitX(s, walker.Transform.Position.Z) ?? float.NaN, 2);
         }
 
-        // Resting long enough to sleep: still found, nothing drifts.
+        // Resting long enough to sleep (as a seated character does): asleep, still found, nothing drifts.
         var rest = walker.Transform.Position;
         s.Step(200);
+        Assert.True(walker.IsSleeping, "a body at rest stays awake");
         Assert.Equal(rest, walker.Transform.Position);
         Assert.Equal(rest.X - 0.3f, HitX(s, rest.Z) ?? float.NaN, 3);
 

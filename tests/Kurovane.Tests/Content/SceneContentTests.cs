@@ -67,8 +67,10 @@ public sealed class SceneContentTests
         var cam = cameras[0].GetComponent<Camera>()!;
         var planes = new System.Numerics.Vector4[6];
         CameraMath.FrustumPlanes(cam.ViewMatrix * cam.ProjectionMatrix, planes);
-        int drawn = batches.Count(b => b.VisibleFrom(cam.Transform.Position, planes));
-        _output.WriteLine($"{scene}: {objects} objects, {renderers.Count} renderers, {batches.Count} static batches ({drawn} in the first view) + {loose.Count} single draws");
+        var inView = batches.Where(b => b.VisibleFrom(cam.Transform.Position, planes)).ToList();
+        int drawn = inView.Count;
+        _output.WriteLine($"{scene}: {objects} objects, {renderers.Count} renderers, {batches.Count} static batches ({drawn} in the first view) + {loose.Count} single draws, "
+            + $"static vertices {batches.Sum(b => b.Mesh.Vertices.Length)} ({inView.Sum(b => b.Mesh.Vertices.Length)} in the first view)");
         Assert.True(drawn + loose.Count <= 90, $"{scene} draws {drawn} of {batches.Count} batches and {loose.Count} single renderers in its first view");
     }
 

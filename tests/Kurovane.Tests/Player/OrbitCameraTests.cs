@@ -26,10 +26,49 @@ public class OrbitCameraTests
         w.Step(2);
         var cam = w.CameraObject.Transform.Position;
         Assert.True(cam.Z > -1.4f, $"camera at {cam} is behind the wall");
-        // Walls of other layers (a student, a prop) do not push the camera.
-        wall.Layer = GameLayers.NPC;
+        // Walls of other layers (a prop) do not push the camera.
+        wall.Layer = GameLayers.DroppedTool;
         w.Step(120);
         Assert.True(Vector3.Distance(w.CameraObject.Transform.Position, rig.follow.Position) > free - 0.05f);
+    }
+
+    [Theory]
+    // where a student stands (behind the player on -Z, aside on X), whether the camera comes in front of her
+    [InlineData(0f, -2.0f, true)]     // between the player and the camera
+    [InlineData(0.2f, -3.3f, true)]   // where the camera would be: it would sit in her hair
+    [InlineData(2.0f, -2.0f, false)]  // off to the side, out of the way
+    [InlineData(0.1f, -0.65f, false)] // brushing against the player's back
+    public void A_student_in_the_way_pulls_the_camera_in_front_of_her_and_one_aside_does_not(float x, float z, bool pulledIn)
+    {
+        using var w = new PlayerWorld();
+        var rigObj = w.Engine.CreateObject("PlayerCam");
+        var rig = rigObj.AddComponent<FreeLookRig>();
+        w.CameraObject.AddComponent<CameraBrain>();
+        var input = rigObj.AddComponent<OrbitCameraInput>();
+        input.rig = rig;
+        input.player = w.Root.Transform;
+        w.Step(3);
+        float free = Vector3.Distance(w.CameraObject.Transform.Position, rig.follow!.Position);
+
+        var student = w.Engine.CreateObject("Student");
+        student.Layer = GameLayers.NPC;
+        student.Transform.Position = w.Root.Transform.Position + new Vector3(x, 0f, z);
+        var body = student.AddComponent<CapsuleCollider>();
+        body.Height = 2f;
+        body.Center = new Vector3(0f, 1f, 0f);
+        body.Radius = 0.3f;
+        w.Step(2);
+
+        var cam = w.CameraObject.Transform.Position;
+        float distance = Vector3.Distance(cam, rig.follow.Position);
+        if (pulledIn)
+        {
+            Assert.True(cam.Z > student.Transform.Position.Z + 0.3f, $"camera at {cam} is not in front of the student at {student.Transform.Position}");
+        }
+        else
+        {
+            Assert.True(distance > free - 0.05f, $"camera pulled in to {distance} m of {free}");
+        }
     }
 
     [Fact]

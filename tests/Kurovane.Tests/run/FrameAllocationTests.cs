@@ -43,6 +43,7 @@ public sealed class FrameAllocationTests
     private static readonly string[] Allowed =
     [
         AllocationProbe.LoadStep, AllocationProbe.SceneLoadStep, AllocationProbe.RoutineStartStep,
+        AllocationProbe.CreateStep, AllocationProbe.DestroyStep,
         "Awake", "OnEnable", "Start", "OnDisable", "OnDestroy",
         "OnTriggerEnter", "OnTriggerExit", "OnCollisionEnter", "OnCollisionExit",
     ];
@@ -81,7 +82,10 @@ public sealed class FrameAllocationTests
                           + $"{window.Frames} frames): {perFrame:0.0} B a frame, loading and objects coming and going {Allowed.Sum(probe.BytesPerFrameOf):0.0}, "
                           + $"other threads and the test host {others / (double)window.Frames:0.0}";
             _output.WriteLine(line);
-            if (!window.Held || perFrame > BudgetBytesPerFrame) (window.Held ? failures : notHeld).Add(line + Environment.NewLine + probe.Report());
+            string report = line + Environment.NewLine + probe.Report();
+            if (!window.Held) notHeld.Add(report);
+            else if (perFrame > BudgetBytesPerFrame) failures.Add(report);
+            else if (perFrame > 0) _output.WriteLine(report);
         }
         foreach (var report in notHeld) _output.WriteLine("not held to the budget yet: " + report);
         Assert.True(failures.Count == 0, "frames allocate:" + Environment.NewLine + string.Join(Environment.NewLine, failures));

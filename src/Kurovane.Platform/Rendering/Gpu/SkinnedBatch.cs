@@ -131,10 +131,11 @@ internal sealed unsafe class SkinnedBatch : IDisposable
     private void Allocate(int vertices, int indices)
     {
         if (_capacity > 0) RL.Raylib.UnloadMesh(_mesh);
-        int cap = 1024;
+        // Sized for a full batch at once: a batch that grew a step at a time would make garbage as the crowd comes into view.
+        int cap = TargetVertices;
         while (cap < vertices) cap *= 2;
         cap = Math.Min(cap, MaxVertices);
-        int icap = 3072;
+        int icap = TargetVertices * 3;
         while (icap < indices) icap *= 2;
         var m = new RL.Mesh { VertexCount = cap, TriangleCount = icap / 3 };
         m.Vertices = (float*)RL.Raylib.MemAlloc((uint)(cap * 3 * sizeof(float)));

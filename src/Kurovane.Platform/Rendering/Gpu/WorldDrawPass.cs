@@ -336,12 +336,12 @@ public sealed unsafe class WorldDrawPass : IDrawPass, IDisposable
                 DrawMesh(mesh, null, r.Transform.LocalToWorld, eye, r, NeedsFog(wmin, wmax));
                 continue;
             }
+            if (!_skinSlots.TryGetValue(r, out var slot)) _skinSlots[r] = slot = NewSkinSlot(r, mesh);
             // Rough bounds: the mesh's bind-pose box around the root bone, grown for limbs in motion.
             var anchor = (r.rootBone ?? r.Transform).LocalToWorld;
             var (min, max) = CameraMath.TransformBounds(mesh.Bounds.Min, mesh.Bounds.Max, anchor);
             var pad = (max - min) * 0.5f;
             if (!CameraMath.BoxVisible(_planes, min - pad, max + pad)) continue;
-            if (!_skinSlots.TryGetValue(r, out var slot)) _skinSlots[r] = slot = new SkinSlot();
             // A margin either side of the switch distance keeps a character walking along it from flickering.
             float distance = Vector3.Distance(anchor.Translation, eye) * (slot.UsingFar ? 1.05f : 0.95f);
             var drawn = r.MeshAt(distance) ?? mesh;
@@ -407,6 +407,18 @@ public sealed unsafe class WorldDrawPass : IDrawPass, IDisposable
             foreach (var b in group.Batches) b.Upload();
         }
         LastSkinningMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+    }
+
+    /// <summary>
+    /// A character's near and far meshes go to the GPU, with their skin states, in the frame it arrives: seeing it for
+    /// the first time, or from far away, then costs no allocation.
+    /// </summary>
+    private static SkinSlot NewSkinSlot(SkinnedMeshRenderer r, Mesh mesh)
+    {
+        var slot = new SkinSlot();
+        if (GpuResources.Mesh(mesh) is { } near) slot.Near = new SkinState(mesh, near);
+        if (r.MeshAt(float.PositiveInfinity) is { } low && !ReferenceEquals(low, mesh) && GpuResources.Mesh(low) is { } far) slot.Far = new SkinState(low, far);
+        return slot;
     }
 
     private void DrawSkinnedBatches()

@@ -1,0 +1,79 @@
+using System.Numerics;
+using Kurovane.Platform;
+using Xunit.Abstractions;
+
+namespace Kurovane.Tests.Characters;
+
+/// <summary>
+/// The first school morning in the real school, at the game's own frame rate, from the opening to 8:15 while the
+/// whole school arrives and walks in: the player stands in the yard where the day puts her, in the crowd's way.
+/// </summary>
+public sealed class MorningCrowdTests
+{
+    private const int SpawnSeconds = 1;
+
+    private readonly ITestOutputHelper _output;
+
+    public MorningCrowdTests(ITestOutputHelper output) => _output = output;
+
+    [Fact]
+    public void The_arriving_crowd_neither_overlaps_nor_moves_the_player_standing_in_its_way()
+    {
+        string data = Path.Combine(Path.GetTempPath(), "kurovane-crowd-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            WatchTheMorning(data);
+        }
+        finally
+        {
+            if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
+        }
+    }
+
+    private void WatchTheMorning(string data)
+    {
+        var engine = GameSetup.CreateEngine(new EngineOptions
+        {
+            ContentRoot = Path.Combine(TestWorld.RepositoryRoot(), "content"),
+            DataFolder = Path.Combine(data, "data"),
+            PicturesFolder = Path.Combine(data, "pictures"),
+            Seed = 7,
+        });
+        GameSetup.InstallSystems(engine, windowed: false);
+        Assert.True(engine.Scenes.LoadSceneNow(GameSetup.FirstScene));
+        NewGameStarter.Start(engine, "Rin Takamori", 1);
+
+        InGameTime? clock = null;
+        var deadline = DateTime.UtcNow.AddSeconds(20);
+        while (DateTime.UtcNow < deadline && !(clock is { worldTime: >= 800 } && CrowdStateSection.Bodies(engine).Count > 0))
+        {
+            engine.Step(TestWorld.FrameTime);
+            if (engine.Scenes.IsLoading) Thread.Sleep(1);
+            clock = engine.Scenes.ActiveSceneName == "Game" ? engine.FindObjectOfType<GameScript>()?.gameTimeScript : null;
+        }
+        Assert.True(clock != null, "the school never opened with its clock running");
+        var player = engine.FindObjectOfType<ThirdPersonCam>()!.Transform;
+        var stood = player.Position;
+
+        float largest = 0f, drift = 0f;
+        string worst = "";
+        int frames = 0;
+        while (clock!.worldTime < 815)
+        {
+            engine.Step(TestWorld.FrameTime);
+            frames++;
+            drift = MathF.Max(drift, new Vector2(player.Position.X - stood.X, player.Position.Z - stood.Z).Length());
+            // Characters appear at random points of the yard, sometimes in each other, behind the day's card: they part in the first second.
+            if (frames <= SpawnSeconds * 60) continue;
+            var bodies = CrowdStateSection.Bodies(engine);
+            float overlap = CrowdStateSection.LargestOverlap(bodies, out int a, out int b);
+            if (overlap <= largest) continue;
+            largest = overlap;
+            worst = $"{bodies[a].Name} and {bodies[b].Name} at {clock.worldTime} by ({bodies[a].Position.X:0.0}, {bodies[a].Position.Z:0.0})";
+        }
+        _output.WriteLine($"{frames} frames; largest overlap {largest:0.000} m ({worst}); the player moved {drift:0.000} m");
+
+        Assert.True(largest <= 0.05f, $"two bodies overlapped by {largest:0.000} m: {worst}");
+        Assert.True(drift <= 0.01f, $"the player, standing still, was moved {drift:0.000} m");
+    }
+}
