@@ -432,7 +432,20 @@ public sealed class Animator : Component
         }
     }
 
+    // The clip sampled last and its map: a state plays one clip for many frames.
+    private AnimationClip? _lastClip;
+    private int[]? _lastMap;
+
     private int[] MapOf(AnimationClip clip)
+    {
+        if (ReferenceEquals(clip, _lastClip) && _lastMap!.Length == clip.Transforms.Count) return _lastMap;
+        var map = MapFor(clip);
+        _lastClip = clip;
+        _lastMap = map;
+        return map;
+    }
+
+    private int[] MapFor(AnimationClip clip)
     {
         if (_clipMaps.TryGetValue(clip, out var map) && map.Length == clip.Transforms.Count) return map;
         map = new int[clip.Transforms.Count];
@@ -468,6 +481,8 @@ public sealed class Animator : Component
         _building.Clear();
         _slotByTarget.Clear();
         _clipMaps.Clear();
+        _lastClip = null;
+        _lastMap = null;
         _state = -1;
         _inTransition = false;
         _time = 0f;
