@@ -37,6 +37,9 @@ public sealed class Animator : Component
     // What the last look at the transitions saw: parameters, state and fade unchanged, and no exit time to wait for,
     // nothing can have become takeable since (a crowd of characters sitting still checks nothing).
     private int _valuesVersion;
+
+    /// <summary>Counts the changes of the parameters' values (and rebinds): unchanged, nothing was set since it was read.</summary>
+    public int ParameterVersion => _valuesVersion;
     private int _checkedVersion = -1;
     private int _checkedState = -1;
     private bool _checkedFading;
