@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Raylib_cs;
 
 namespace Kurovane.Platform;
@@ -36,7 +37,6 @@ public sealed class DesktopHost
         }
         Raylib.SetWindowMinSize(MinimumWidth, MinimumHeight);
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(Math.Max(0, _options.TargetFrameRate));
         // The game's own pacing wish starts where the host starts, so an uncapped run stays uncapped.
         Screen.Of(engine).TargetFrameRate = Math.Max(0, _options.TargetFrameRate);
         Renderer = new RaylibFrameRenderer();
@@ -51,9 +51,21 @@ public sealed class DesktopHost
     public FrameStats Run(Engine engine)
     {
         var stats = new FrameStats();
+        var clock = Stopwatch.StartNew();
+        var pacer = new FramePacer();
         int frame = 0;
-        bool first = true;
         bool shotAsked = false;
+        // The host keeps the frame's clock and polls input itself: the renderer presents each frame only while the
+        // next one is under way (see RaylibFrameRenderer), so Raylib's own end of frame is never called.
+        float NextFrame()
+        {
+            int rate = Screen.Of(engine).TargetFrameRate;
+            double wait = pacer.WaitBefore(clock.Elapsed.TotalSeconds, rate);
+            if (wait > 0) Raylib.WaitTime(wait);
+            float delta = pacer.Start(clock.Elapsed.TotalSeconds, rate);
+            Raylib.PollInputEvents();
+            return delta;
+        }
         while (!Raylib.WindowShouldClose() && !engine.QuitRequested)
         {
             frame++;
@@ -63,20 +75,21 @@ public sealed class DesktopHost
                 Renderer!.RequestScreenshot(_options.ScreenshotPath);
                 shotAsked = true;
             }
+            float delta = NextFrame();
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
 
             stats.BeginFrame();
-            engine.Step(first ? 1f / (_options.TargetFrameRate > 0 ? _options.TargetFrameRate : 60) : Raylib.GetFrameTime());
+            engine.Step(delta);
             stats.EndFrame();
-            first = false;
             if (last) break;
         }
         // However the run ended (a clock time, a script, the window closed), the picture shows its end.
         if (_options.ScreenshotPath != null && !shotAsked)
         {
             Renderer!.RequestScreenshot(_options.ScreenshotPath);
-            engine.Step(Raylib.GetFrameTime());
+            engine.Step(NextFrame());
         }
+        Renderer?.PresentPending();
         return stats;
     }
 

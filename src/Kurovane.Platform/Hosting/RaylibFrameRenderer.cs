@@ -20,9 +20,32 @@ public sealed class RaylibFrameRenderer : IFrameRenderer
         ScreenshotWritten = false;
     }
 
+    /// <summary>
+    /// Present each frame only when the next one draws, instead of at the end of its own: a software GL is still
+    /// rasterising the frame when its draws have been handed over, and the next frame's updates run meanwhile instead of
+    /// waiting at the buffer swap. The host polls input and keeps the frame clock itself. On by default.
+    /// </summary>
+    public bool PresentLate { get; set; } = true;
+
+    private bool _pending;
+
+    /// <summary>Shows a frame drawn but not presented yet (the host calls this before closing the window).</summary>
+    public void PresentPending()
+    {
+        if (!_pending) return;
+        _pending = false;
+        Raylib.SwapScreenBuffer();
+    }
+
     public void RenderFrame(Engine engine)
     {
         var report = engine.FrameReport;
+        if (_pending)
+        {
+            PresentPending();
+            // The swap waits for the software rasteriser to finish the previous frame, then presents it.
+            report?.Lap("present the previous frame");
+        }
         Raylib.BeginDrawing();
         var (r, g, b, a) = ClearColor.ToBytes();
         Raylib.ClearBackground(new Raylib_cs.Color(r, g, b, a));
@@ -42,9 +65,16 @@ public sealed class RaylibFrameRenderer : IFrameRenderer
             report?.Lap(pass, "draw");
         }
         if (_screenshotPath != null) WriteScreenshot(engine, _screenshotPath);
-        Raylib.EndDrawing();
-        // The swap waits for the software rasteriser to finish the frame, then presents it (and polls input).
-        report?.Lap("end drawing (swap)");
+        Rlgl.DrawRenderBatchActive();
+        if (PresentLate)
+        {
+            GlFlush.Now();
+            _pending = true;
+            report?.Lap("hand the frame over");
+            return;
+        }
+        Raylib.SwapScreenBuffer();
+        report?.Lap("present the frame");
     }
 
     private void WriteScreenshot(Engine engine, string path)

@@ -78,37 +78,35 @@ out vec4 finalColor;
 
 #ifdef SHADOWS
 in vec3 shadowCoord;
-uniform sampler2D texture1;
+uniform sampler2DShadow texture1;
 #ifdef CHARACTER_SHADOWS
 in vec3 characterCoord;
-uniform sampler2D texture2;
+uniform sampler2DShadow texture2;
 #endif
 // x: the level map's texel, y: the characters' map's texel (0 when they cast none), z and w: their depth biases.
 uniform vec4 shadowParams;
 
-float litFraction(sampler2D map, vec2 uv, float depth, float texel)
+// The maps compare depths as they are read and filter the answers of the four nearest texels, so one read gives a
+// soft edge (the software GL does the four compares in one go, far cheaper than four reads).
+float litFraction(sampler2DShadow map, vec2 uv, float depth, float texel)
 {
 #ifdef SOFT
-    float sum = 0.0;
-    for (int y = -1; y <= 1; y++)
-        for (int x = -1; x <= 1; x++)
-            sum += step(depth, texture(map, uv + vec2(x, y) * texel).r);
-    return sum / 9.0;
-#else
-    float sum = step(depth, texture(map, uv + vec2(-0.5, -0.5) * texel).r);
-    sum += step(depth, texture(map, uv + vec2(0.5, -0.5) * texel).r);
-    sum += step(depth, texture(map, uv + vec2(-0.5, 0.5) * texel).r);
-    sum += step(depth, texture(map, uv + vec2(0.5, 0.5) * texel).r);
+    float sum = texture(map, vec3(uv + vec2(-0.5, -0.5) * texel, depth));
+    sum += texture(map, vec3(uv + vec2(0.5, -0.5) * texel, depth));
+    sum += texture(map, vec3(uv + vec2(-0.5, 0.5) * texel, depth));
+    sum += texture(map, vec3(uv + vec2(0.5, 0.5) * texel, depth));
     return sum * 0.25;
+#else
+    return texture(map, vec3(uv, depth));
 #endif
 }
 
 // How much light one map lets through at a point: 1 in the open, 0 in full shadow, fading out towards the map's rim.
-float mapVisibility(sampler2D map, vec3 coord, float bias, float texel)
+float mapVisibility(sampler2DShadow map, vec3 coord, float bias, float texel)
 {
     vec2 rim = abs(coord.xy - 0.5) * 2.0;
     float edge = max(rim.x, rim.y);
-    if (edge >= 1.0) return 1.0;
+    // Beyond the rim the fade is whole, so what the read finds there does not matter.
     return mix(litFraction(map, coord.xy, coord.z - bias, texel), 1.0, smoothstep(0.85, 1.0, edge));
 }
 

@@ -4,7 +4,7 @@ using RL = Raylib_cs;
 namespace Kurovane.Platform;
 
 /// <summary>
-/// The sun's two depth maps. The level's map holds the static batches and is rendered again only when the fitted box
+/// The sun's two depth maps, read through comparing, filtering samplers. The level's map holds the static batches and is rendered again only when the fitted box
 /// steps on (or the sun, the size or the batches change); the characters' map is cleared and rendered every frame from
 /// the deformed skinned batches. Both share one light matrix, so the lit shader reads them at the same place.
 /// </summary>
@@ -137,6 +137,12 @@ internal sealed unsafe class ShadowMaps : IDisposable
         uint fbo = RL.Rlgl.LoadFramebuffer();
         if (fbo == 0) return null;
         uint depth = RL.Rlgl.LoadTextureDepth(size, size, false);
+        if (!GlTextures.MakeShadowSampler(depth))
+        {
+            RL.Rlgl.UnloadFramebuffer(fbo);
+            RL.Rlgl.UnloadTexture(depth);
+            return null;
+        }
         RL.Rlgl.FramebufferAttach(fbo, depth, RL.FramebufferAttachType.Depth, RL.FramebufferAttachTextureType.Texture2D, 0);
         if (!RL.Rlgl.FramebufferComplete(fbo))
         {
