@@ -17,7 +17,7 @@ public static class Rooftop
     private const double ParapetTop = Surface + 0.4, RailTop = ParapetTop + 0.9;
 
     // The gable over the main entrance rises through the south edge; the parapet stops either side of it.
-    private const double GableWest = -2.5, GableEast = 4.5;
+    private const double GableWest = -3.0, GableEast = 5.0;
 
     public static void Build(Obj school)
     {

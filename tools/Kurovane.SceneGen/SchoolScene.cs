@@ -139,7 +139,9 @@ public static class SchoolScene
         var gable = school.Group("Entrance");
         gable.Add(
             Span("Gable", new V3(-3.0, WallHeight, South - 0.1), new V3(5.0, 4.8, South + 0.1), outer),
-            Span("Gable Eaves", new V3(-3.3, 4.8, South - 0.3), new V3(5.3, 5.1, South + 0.3), "SchoolRoof"),
+            // Its eaves stand out sideways but only a hair in front, like the band round the roof line: an overhang
+            // would throw a strip of shade on the gable thinner than the shadow map draws without teeth.
+            Span("Gable Eaves", new V3(-3.3, 4.8, South - 0.12), new V3(5.3, 5.1, South + 0.3), "SchoolRoof"),
             Span("Canopy", new V3(-2.9, 2.85, South - 2.2), new V3(4.9, 3.0, South), "SchoolRoof"),
             Cylinder("Canopy Post West", new V3(-2.7, 1.43, South - 2.0), 0.16, 2.85, "SchoolTrim").Blocker(),
             Cylinder("Canopy Post East", new V3(4.7, 1.43, South - 2.0), 0.16, 2.85, "SchoolTrim").Blocker(),
