@@ -56,7 +56,7 @@ public static class Rooftop
                 Span(name + " Wall", lo - half, hi + half, "SchoolWallOuter"),
                 Span(name + " Coping", new V3(lo.X, ParapetTop, lo.Z) - half - Grow(alongX, 0.04), new V3(hi.X, ParapetTop + 0.06, hi.Z) + half + Grow(alongX, 0.04), "SchoolTrim"));
             double length = alongX ? hi.X - lo.X : hi.Z - lo.Z;
-            int posts = Math.Max(1, (int)Math.Round(length / 3.0));
+            int posts = Math.Max(1, (int)Math.Round(length / 4.0));
             for (int i = 0; i <= posts; i++)
             {
                 var at = from + (to - from) * (i / (double)posts);
