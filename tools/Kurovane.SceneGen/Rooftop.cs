@@ -17,7 +17,7 @@ public static class Rooftop
     private const double ParapetTop = Surface + 0.4, RailTop = ParapetTop + 0.9;
 
     // The gable over the main entrance rises through the south edge; the parapet stops either side of it.
-    private const double GableWest = -2.5, GableEast = 4.5;
+    private const double GableWest = -3.0, GableEast = 5.0;
 
     public static void Build(Obj school)
     {
@@ -56,7 +56,7 @@ public static class Rooftop
                 Span(name + " Wall", lo - half, hi + half, "SchoolWallOuter"),
                 Span(name + " Coping", new V3(lo.X, ParapetTop, lo.Z) - half - Grow(alongX, 0.04), new V3(hi.X, ParapetTop + 0.06, hi.Z) + half + Grow(alongX, 0.04), "SchoolTrim"));
             double length = alongX ? hi.X - lo.X : hi.Z - lo.Z;
-            int posts = Math.Max(1, (int)Math.Round(length / 3.0));
+            int posts = Math.Max(1, (int)Math.Round(length / 4.0));
             for (int i = 0; i <= posts; i++)
             {
                 var at = from + (to - from) * (i / (double)posts);
