@@ -10,6 +10,9 @@ public static class SchoolScene
 {
     public const string BenchesPath = "/School/Yard/Benches";
 
+    /// <summary>The entrance's two doorways (centres along the south wall), with a pier between them for the doors' leaves.</summary>
+    private static readonly double[] EntranceDoors = [-1.0, 3.0];
+
     public static JsonObject Build(GameTypes types, Roster? roster)
     {
         var school = new Obj("School").With(C.Of("StaticBatch"));
@@ -96,10 +99,10 @@ public static class SchoolScene
         foreach (var (_, west) in Classes) north.AddRange(new Window[] { new(west + 2.6, 2.6), new(west + 11.4, 2.6) });
         north.AddRange(new Window[] { new(18, 2.4), new(22, 2.4), new(26, 2.4) });
         walls.AlongX("North Wall", North, West - 0.1, East + 0.1, outer, windows: north.ToArray());
-        walls.AlongX("South Wall", South, West - 0.1, East + 0.1, outer, doors: [1], doorWidth: 2.4, windows:
+        walls.AlongX("South Wall", South, West - 0.1, East + 0.1, outer, doors: EntranceDoors, doorWidth: 2.4, windows:
         [
             new(-26, 1.2, 1.8, 2.5), new(-23, 1.2, 1.8, 2.5), new(-19, 1.2, 1.8, 2.5), new(-16, 1.2, 1.8, 2.5),
-            new(-12, 1.4, 1.8, 2.5), new(-8, 1.4, 1.8, 2.5), new(-2.6, 1.4), new(4.6, 1.4),
+            new(-12, 1.4, 1.8, 2.5), new(-8, 1.4, 1.8, 2.5), new(-3.1, 1.2), new(5.1, 1.2),
             new(9, 2), new(12, 2), new(15, 2), new(21.5, 2), new(25, 2), new(28.2, 2),
         ]);
         walls.AlongZ("West Wall", West, South, North, outer, windows: [new(-24, 2.2), new(-19, 2.2), new(-15, 2.2), new(-28, 1.4), new(-33, 1.2, 1.8, 2.5)]);
@@ -135,14 +138,14 @@ public static class SchoolScene
 
         var gable = school.Group("Entrance");
         gable.Add(
-            Span("Gable", new V3(-2.5, WallHeight, South - 0.1), new V3(4.5, 4.8, South + 0.1), outer),
-            Span("Gable Eaves", new V3(-2.8, 4.8, South - 0.3), new V3(4.8, 5.1, South + 0.3), "SchoolRoof"),
-            Span("Canopy", new V3(-1.4, 2.85, South - 2.2), new V3(3.4, 3.0, South), "SchoolRoof"),
-            Cylinder("Canopy Post West", new V3(-1.1, 1.43, South - 2.0), 0.16, 2.85, "SchoolTrim").Blocker(),
-            Cylinder("Canopy Post East", new V3(3.1, 1.43, South - 2.0), 0.16, 2.85, "SchoolTrim").Blocker(),
+            Span("Gable", new V3(-3.0, WallHeight, South - 0.1), new V3(5.0, 4.8, South + 0.1), outer),
+            Span("Gable Eaves", new V3(-3.3, 4.8, South - 0.3), new V3(5.3, 5.1, South + 0.3), "SchoolRoof"),
+            Span("Canopy", new V3(-2.9, 2.85, South - 2.2), new V3(4.9, 3.0, South), "SchoolRoof"),
+            Cylinder("Canopy Post West", new V3(-2.7, 1.43, South - 2.0), 0.16, 2.85, "SchoolTrim").Blocker(),
+            Cylinder("Canopy Post East", new V3(4.7, 1.43, South - 2.0), 0.16, 2.85, "SchoolTrim").Blocker(),
             new Obj("Clock Face").At(1, 3.95, South - 0.13).Rotated(new V3(90, 0, 0)).Scaled(1.0, 0.02, 1.0).With(C.Mesh("Cylinder", "Porcelain")),
             new Obj("Clock Rim").At(1, 3.95, South - 0.11).Rotated(new V3(90, 0, 0)).Scaled(1.12, 0.02, 1.12).With(C.Mesh("Cylinder", "SchoolTrim")),
-            Span("Step", new V3(-1.2, 0, South - 1.2), new V3(3.2, 0.02, South - 0.1), "HallFloor"));
+            Span("Step", new V3(-2.4, 0, South - 1.2), new V3(4.4, 0.02, South - 0.1), "HallFloor"));
     }
 
     // ---- classrooms ----
@@ -265,6 +268,16 @@ public static class SchoolScene
             {
                 corridor.Add(Instance("Locker", $"Locker {n++:00}").At(from + 0.25 + 0.5 * i, 0, CorridorNorth - 0.325).Yaw(180));
             }
+        }
+        // Notice boards on the south side between the doors, with the school's papers pinned up.
+        foreach (double x in new[] { -20.5, -11.0, 13.5, 25.0 })
+        {
+            double face = CorridorSouth + Walls.Thickness / 2;
+            corridor.Add(
+                Span($"Notice Board {x}", new V3(x - 1.1, 1.25, face), new V3(x + 1.1, 2.15, face + 0.03), "Cork"),
+                Span($"Notice {x} A", new V3(x - 0.9, 1.45, face + 0.03), new V3(x - 0.35, 2.0, face + 0.04), "Linen"),
+                Span($"Notice {x} B", new V3(x - 0.2, 1.4, face + 0.03), new V3(x + 0.4, 1.85, face + 0.04), "FlowerYellow"),
+                Span($"Notice {x} C", new V3(x + 0.55, 1.55, face + 0.03), new V3(x + 0.95, 2.05, face + 0.04), "Linen"));
         }
         corridor.Add(
             Instance("TrashCan", "Trash Can West").At(-20, 0, -29.4),
@@ -414,7 +427,9 @@ public static class SchoolScene
         {
             doors.Add(Instance("Door", name).At(x, 0, CorridorSouth).Yaw(180));
         }
-        doors.Add(Instance("DoubleDoor", "Main Entrance").At(1, 0, South).Yaw(180));
+        // The entrance's west doorway has the doors; the east one beside it is an open way in, so that the morning
+        // comes in by two streams.
+        doors.Add(Instance("DoubleDoor", "Main Entrance").At(EntranceDoors[0], 0, South).Yaw(180));
         return doors;
     }
 

@@ -22,8 +22,8 @@ public static class TalkObjects
     /// </summary>
     public static readonly V3[] CheeseSpots =
     {
-        new(4.6, 0, -35.6), new(5.2, 0, -30.6), new(7.5, 0, -29.6), new(10.5, 0, -29.6),
-        new(-7.5, 0, -29.6), new(-10.5, 0, -29.6), new(-3.2, 0, -30.6), new(-2.6, 0, -35.6),
+        new(4.9, 0, -33.8), new(5.2, 0, -30.6), new(7.5, 0, -29.6), new(10.5, 0, -29.6),
+        new(-7.5, 0, -29.6), new(-10.5, 0, -29.6), new(-3.2, 0, -30.6), new(-2.9, 0, -33.8),
     };
 
     /// <summary>The scene controller's references to the conversation, the phone, its contacts and the player's items.</summary>

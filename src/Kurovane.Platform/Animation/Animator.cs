@@ -447,7 +447,10 @@ public sealed class Animator : Component
     private void EnsureBound()
     {
         if (ReferenceEquals(controller, _bound) && (_bound == null || _bound.Version == _boundVersion)) return;
+        // Taking up a controller sets the animator up, as making it does: the allocation probe counts it so.
+        Engine.AllocationProbe?.Begin();
         Bind();
+        Engine.AllocationProbe?.Charge(AllocationProbe.CreateStep, typeof(Animator));
     }
 
     private void Bind()

@@ -435,7 +435,11 @@ public sealed class Engine
             if (c.Started || !c.IsActiveAndEnabled || !c.EnableCalled) continue;
             c.Started = true;
             Safe(c, "Start", static x => x.Start());
-            if (c.EnableCalled && c.IsActiveAndEnabled) MakeLive(c);
+            if (!c.EnableCalled || !c.IsActiveAndEnabled) continue;
+            // Joining the update lists is part of starting: a crowd arriving at once may grow them.
+            AllocationProbe?.Begin();
+            MakeLive(c);
+            AllocationProbe?.Charge("Start", c.GetType());
         }
         _startQueue.Clear();
     }

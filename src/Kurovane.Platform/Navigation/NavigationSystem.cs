@@ -584,6 +584,9 @@ public sealed partial class NavigationSystem : EngineSystem
         var flat = new Vector3(agent.Velocity.X, 0f, agent.Velocity.Z);
         if (flat.LengthSquared() < 0.01f) return;
         var look = MathUtil.LookRotation(flat, Vector3.UnitY);
-        t.Rotation = MathUtil.RotateTowards(t.Rotation, look, agent.angularSpeed * dt);
+        var current = t.Rotation;
+        // Walking straight on, the agent already faces its way: nothing to turn.
+        if (MathF.Abs(Quaternion.Dot(current, look)) > 0.99999994f) return;
+        t.Rotation = MathUtil.RotateTowards(current, look, agent.angularSpeed * dt);
     }
 }

@@ -91,6 +91,8 @@ public class OrbitCameraInput : Component
         rig.minimumDistance = 0.5f;
         rig.collisionDamping = 0.35f;
         rig.raycast = CameraCast(rig.Engine, probeRadius);
+        var clear = rig.GameObject.GetComponent<CameraClearView>() ?? rig.GameObject.AddComponent<CameraClearView>();
+        clear.rig = rig;
         rig.Snap();
     }
 

@@ -50,9 +50,10 @@ public partial class InfoHandlerScript : Component
     /// <summary>Goes to the player's room; a new game (<paramref name="IsWithFirstPrey"/>) starts it in the morning.</summary>
     public void LoadGirlRoomScene(string? characterName, bool IsWithFirstPrey)
     {
+        var asked = WorkTimer.Start();
         if (IsWithFirstPrey) currentPlace = GameScript.CurrentPlace.HouseMorning;
         var load = Engine.Scenes.LoadSceneAsync(RoomScene);
-        StartRoutine(RoomLoad(load, characterName, IsWithFirstPrey));
+        StartRoutine(RoomLoad(load, characterName, IsWithFirstPrey, asked));
     }
 
     /// <summary>Goes to school for a school day (also to play the day again after a game over).</summary>
@@ -93,14 +94,17 @@ public partial class InfoHandlerScript : Component
         StartRoutine(BackToMenu(load));
     }
 
-    private IEnumerator RoomLoad(SceneLoadOperation load, string? characterName, bool isFirstDay)
+    private IEnumerator RoomLoad(SceneLoadOperation load, string? characterName, bool isFirstDay, WorkTimer asked)
     {
         var screen = ShowLoadingScreen();
         yield return load;
         if (Failed(load, screen)) yield break;
+        double loaded = asked.ElapsedMilliseconds;
         yield return WaitForEndOfFrame.Instance;
         Engine.Resources.ReleaseUnused();
         FindGameScript("GameProcessors")?.LoadGirlRoomScene(characterName, isFirstDay, dayCount, GetCurseQuote());
+        yield return WaitForEndOfFrame.Instance;
+        Engine.Log.Info(FormattableString.Invariant($"The room runs {asked.ElapsedMilliseconds:0} ms after it was asked for (scene {loaded:0} ms)."));
     }
 
     private IEnumerator SchoolStart(SceneLoadOperation load, string? characterName, WorkTimer asked)

@@ -64,10 +64,10 @@ public class NavMoverTests
     {
         var engine = World();
         Floor(engine, new Vector3(12f, 0f, 8f));
-        // A wall across x = 0 with a 2.4 m gap at z = 0; two people stand in the gap, one a little off its middle.
+        // A wall across x = 0 with a 2.4 m gap at z = 0; two people stand in the gap, one right in its middle.
         Wall(engine, new Vector3(0f, 1.5f, 2.7f), new Vector3(0.2f, 3f, 3f));
         Wall(engine, new Vector3(0f, 1.5f, -2.7f), new Vector3(0.2f, 3f, 3f));
-        var standers = new[] { Agent(engine, "A", new Vector3(0f, 0f, 0.1f)), Agent(engine, "B", new Vector3(0.4f, 0f, -0.6f)) };
+        var standers = new[] { Agent(engine, "A", new Vector3(0f, 0f, 0f)), Agent(engine, "B", new Vector3(0.4f, 0f, -0.6f)) };
         var mover = Mover(engine, new Vector3(-5f, 0.95f, 0f));
         engine.Step(Dt);
         var start = standers.Select(a => a.Transform.Position).ToArray();

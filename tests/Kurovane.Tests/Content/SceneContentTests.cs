@@ -179,7 +179,7 @@ public sealed class SceneContentTests
         AssertAt(doors.Select(d => d.GameObject).ToList(),
             new Vector3(-26, 0, -26), new Vector3(-16, 0, -26), new Vector3(-12, 0, -26), new Vector3(-2, 0, -26), new Vector3(2, 0, -26),
             new Vector3(12, 0, -26), new Vector3(16, 0, -26), new Vector3(-24, 0, -30), new Vector3(-17, 0, -30), new Vector3(-6, 0, -30),
-            new Vector3(8, 0, -30), new Vector3(20, 0, -30), new Vector3(1, 0, -36));
+            new Vector3(8, 0, -30), new Vector3(20, 0, -30), new Vector3(-1, 0, -36));
         foreach (var door in doors)
         {
             Assert.Equal("Door", door.GameObject.Tag);

@@ -95,4 +95,40 @@ public class OrbitCameraTests
         w.Step(30);
         Assert.True(rig.xAxis.value > x1 + 40f);
     }
+    [Fact]
+    public void A_student_right_at_the_camera_is_not_drawn_until_she_moves_on_and_what_was_off_stays_off()
+    {
+        using var w = new PlayerWorld();
+        var rigObj = w.Engine.CreateObject("PlayerCam");
+        var rig = rigObj.AddComponent<FreeLookRig>();
+        w.CameraObject.AddComponent<CameraBrain>();
+        var input = rigObj.AddComponent<OrbitCameraInput>();
+        input.rig = rig;
+        input.player = w.Root.Transform;
+        w.Step(3);
+        var clear = rigObj.GetComponent<CameraClearView>()!;
+        clear.ForceInTests = true;
+
+        var student = w.Engine.CreateObject("Student");
+        student.Layer = GameLayers.NPC;
+        var npc = student.AddComponent<Interactable>();
+        var body = student.AddComponent<CapsuleCollider>();
+        body.Height = 2f;
+        body.Center = new Vector3(0f, 1f, 0f);
+        body.Radius = 0.3f;
+        var hair = w.Engine.CreateObject("Hair", student).AddComponent<MeshRenderer>();
+        var hat = w.Engine.CreateObject("Hat", student).AddComponent<MeshRenderer>();
+        hat.Enabled = false;
+        // Beside the camera, out of the line to the player: she does not pull it in, but her hair would fill a corner.
+        var cam = rig.Pose.Position;
+        student.Transform.Position = new Vector3(cam.X + 0.75f, cam.Y - 1.6f, cam.Z);
+        w.Step(2);
+        Assert.Equal((false, false), (hair.Enabled, hat.Enabled));
+        Assert.Contains(npc, clear.Hidden);
+
+        student.Transform.Position += new Vector3(3f, 0f, 0f);
+        w.Step(2);
+        Assert.Equal((true, false), (hair.Enabled, hat.Enabled));
+        Assert.Empty(clear.Hidden);
+    }
 }

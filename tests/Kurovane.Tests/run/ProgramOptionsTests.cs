@@ -14,6 +14,8 @@ public sealed class ProgramOptionsTests
     [InlineData("--frames|--seed|3", "--frames needs a positive number")]
     [InlineData("--seed|--frames", "--seed needs a whole number")]
     [InlineData("--until|0830", "--until goes with --new-game (or a --play that starts a game)")]
+    [InlineData("--allocations|--headless", "--allocations needs a frame number (0 or more)")]
+    [InlineData("--allocations|-1", "--allocations needs a frame number (0 or more)")]
     public void A_value_that_looks_like_an_option_is_a_missing_value(string line, string error)
     {
         Assert.Null(ProgramOptions.Parse(line.Split('|'), out var problem));

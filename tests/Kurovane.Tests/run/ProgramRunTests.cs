@@ -47,6 +47,16 @@ public sealed class ProgramRunTests
     }
 
     [Fact]
+    public void The_closing_line_gives_what_frames_allocate_and_allocations_lists_the_calls_from_its_frame_on()
+    {
+        var outcome = PlaytestRunner.Run(["--frames", "40", "--allocations", "10"]);
+
+        Assert.Equal(ProgramRun.Done, outcome.Status);
+        Assert.True(outcome.Log.Contains(Platform.LogLevel.Info, "B a frame over the last 40 frames"));
+        Assert.True(outcome.Log.Contains(Platform.LogLevel.Info, "Allocations over 30 frames, by the call that made them:"));
+    }
+
+    [Fact]
     public void A_new_game_opens_the_room_with_its_guest_and_without_a_warning()
     {
         var outcome = PlaytestRunner.Run(["--new-game", "--frames", "240"]);

@@ -33,6 +33,7 @@ public sealed unsafe class WorldDrawPass : IDrawPass, IDisposable
     private readonly Action<int> _skinJob;
     private readonly Comparison<(float Distance, GpuResources.Part Part, Material Material, Matrix4x4 World, bool Fog)> _farthestFirst = (a, b) => b.Distance.CompareTo(a.Distance);
     private readonly Vector4[] _planes = new Vector4[6];
+    private AllocationProbe? _probe;
     private List<MeshBatch> _batches = new();
     private bool _batchesDirty = true;
     private LitShader? _lit;
@@ -89,6 +90,7 @@ public sealed unsafe class WorldDrawPass : IDrawPass, IDisposable
 
     public void Draw(Engine engine)
     {
+        _probe = engine.AllocationProbe;
         Gather(engine);
         var cam = Camera.PickMain(_registry.Cameras.Items);
         if (cam == null) return;
@@ -336,7 +338,13 @@ public sealed unsafe class WorldDrawPass : IDrawPass, IDisposable
                 DrawMesh(mesh, null, r.Transform.LocalToWorld, eye, r, NeedsFog(wmin, wmax));
                 continue;
             }
-            if (!_skinSlots.TryGetValue(r, out var slot)) _skinSlots[r] = slot = NewSkinSlot(r, mesh);
+            if (!_skinSlots.TryGetValue(r, out var slot))
+            {
+                // Uploading an arriving character is loading; the allocation probe counts it so.
+                _probe?.Begin();
+                _skinSlots[r] = slot = NewSkinSlot(r, mesh);
+                _probe?.Charge(AllocationProbe.LoadStep, typeof(SkinnedMeshRenderer));
+            }
             // Rough bounds: the mesh's bind-pose box around the root bone, grown for limbs in motion.
             var anchor = (r.rootBone ?? r.Transform).LocalToWorld;
             var (min, max) = CameraMath.TransformBounds(mesh.Bounds.Min, mesh.Bounds.Max, anchor);
