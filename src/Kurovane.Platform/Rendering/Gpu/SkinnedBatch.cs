@@ -24,8 +24,6 @@ internal sealed unsafe class SkinnedBatch : IDisposable
     private int _indexCapacity;
     private int _vertexCount;
     private int _indexCount;
-    private float[] _positions = Array.Empty<float>();
-    private float[] _normals = Array.Empty<float>();
 
     public int VertexCount { get; private set; }
 
@@ -64,16 +62,13 @@ internal sealed unsafe class SkinnedBatch : IDisposable
         foreach (var (part, positions, normals) in _incoming)
         {
             int n = part.Source.Length * 3;
-            Array.Copy(positions, 0, _positions, offset, n);
-            Array.Copy(normals, 0, _normals, offset, n);
+            // Straight into the mesh's own vertex memory: no managed copy to grow as the crowd comes into view.
+            positions.AsSpan(0, n).CopyTo(new Span<float>(_mesh.Vertices + offset, n));
+            normals.AsSpan(0, n).CopyTo(new Span<float>(_mesh.Normals + offset, n));
             offset += n;
         }
-        fixed (float* p = _positions)
-        fixed (float* nr = _normals)
-        {
-            RL.Raylib.UpdateMeshBuffer(_mesh, 0, p, _vertexCount * 3 * sizeof(float), 0);
-            RL.Raylib.UpdateMeshBuffer(_mesh, 2, nr, _vertexCount * 3 * sizeof(float), 0);
-        }
+        RL.Raylib.UpdateMeshBuffer(_mesh, 0, _mesh.Vertices, _vertexCount * 3 * sizeof(float), 0);
+        RL.Raylib.UpdateMeshBuffer(_mesh, 2, _mesh.Normals, _vertexCount * 3 * sizeof(float), 0);
         return true;
     }
 
@@ -148,8 +143,6 @@ internal sealed unsafe class SkinnedBatch : IDisposable
         _mesh = m;
         _capacity = cap;
         _indexCapacity = icap / 3 * 3;
-        _positions = new float[cap * 3];
-        _normals = new float[cap * 3];
     }
 
     public void Dispose()
