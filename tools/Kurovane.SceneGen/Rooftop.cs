@@ -24,8 +24,11 @@ public static class Rooftop
         var roof = school.Group("Roof");
         // The slab rests on the band round the roof line, over the walls' tops: its underside is far enough above the
         // ceiling that the shadow it casts into the rooms reaches right up to it, with no lit seam along the walls.
-        roof.Add(Span("Roof Slab", new V3(West - 0.1, WallHeight + 0.35, South - 0.1), new V3(East + 0.1, Surface, North + 0.1), "RoofTop")
-            .OnLayer("Structure").With(C.Box()));
+        // Its collider fills the gap down to the ceiling, so the camera's wall check stops at the ceiling indoors.
+        const double slabBottom = WallHeight + 0.35, slabHeight = Surface - slabBottom;
+        double reach = (Surface - WallHeight) / slabHeight;
+        roof.Add(Span("Roof Slab", new V3(West - 0.1, slabBottom, South - 0.1), new V3(East + 0.1, Surface, North + 0.1), "RoofTop")
+            .OnLayer("Structure").With(C.Box(new V3(0, 0.5 - reach / 2, 0), new V3(1, reach, 1))));
         Parapet(roof.Group("Parapet"));
         Stairwell(roof.Group("Stairwell"));
         WaterTank(roof.Group("Water Tank"));

@@ -131,9 +131,8 @@ public static class SchoolScene
         Rooftop.Build(school);
         var ceilings = school.Group("Ceilings").Inside();
         // The ceiling casts no shadow: the roof above shades the rooms, and a caster this close over the walls would
-        // leave a lit seam along their tops. It stops the camera where the roof would.
-        ceilings.Add(Span("Ceiling", new V3(West, WallHeight - 0.04, South), new V3(East, WallHeight, North), "Ceiling", castShadows: false)
-            .OnLayer("Structure").With(C.Box()));
+        // leave a lit seam along their tops. The roof slab's collider reaches down to it and stops the camera there.
+        ceilings.Add(Span("Ceiling", new V3(West, WallHeight - 0.04, South), new V3(East, WallHeight, North), "Ceiling", castShadows: false));
         CeilingLights(ceilings);
 
         var gable = school.Group("Entrance");
