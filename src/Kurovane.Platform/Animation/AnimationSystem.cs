@@ -52,10 +52,10 @@ public sealed class AnimationSystem : EngineSystem
     public bool Unwatched { get; set; }
 
     /// <summary>
-    /// Unwatched skeletons write their pose once in this many frames (12: five times a second at 60 frames), so that
-    /// what reads a bone (a ragdoll taking over, a held tool) finds a pose a fraction of a second old at most.
+    /// Unwatched skeletons write their pose once in this many frames (20: three times a second at 60 frames); what
+    /// takes their bones over (a ragdoll at a death) poses them first with <see cref="Animator.PoseNow"/>.
     /// </summary>
-    public int UnwatchedPoseInterval { get; set; } = 12;
+    public int UnwatchedPoseInterval { get; set; } = 20;
 
     public int AnimatorCount => _animators.Count;
 

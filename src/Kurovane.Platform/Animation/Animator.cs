@@ -258,6 +258,17 @@ public sealed class Animator : Component
         if (writePose && _bound != null && _state >= 0) WritePose();
     }
 
+    /// <summary>
+    /// Writes the pose of the current state and fade to the bones now, without moving the clock. A model posed only
+    /// every few frames (unwatched, far) holds an older pose in between: call this before taking its bones over
+    /// (a ragdoll copying them at a death).
+    /// </summary>
+    public void PoseNow()
+    {
+        EnsureBound();
+        if (_bound != null && _state >= 0) WritePose();
+    }
+
     // ---- internals ----
 
     private void FireEvents(AnimationClip clip, float from, float to)

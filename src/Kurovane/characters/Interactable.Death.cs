@@ -35,6 +35,8 @@ public partial class Interactable
             // The ragdoll was made asleep where the character first stood: its top object moves to where she falls,
             // so that the corpse's root, its skinned body's culling and anything that asks where the body lies agree.
             corpse.Transform.SetPositionAndRotation(animatedModel.Transform.Position, animatedModel.Transform.Rotation);
+            // Unwatched, the skeleton holds a pose a few frames old: the ragdoll takes the one she is in now.
+            if (anim != null && anim.IsAlive()) anim.PoseNow();
             EnableRagdoll(animatedModel.Transform, corpse.Transform, velocity);
             corpse.GetComponent<Ragdoll>()?.AdoptSkinnedMeshes(animatedModel.Transform);
             corpse.SetActive(true);

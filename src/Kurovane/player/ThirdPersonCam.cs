@@ -250,6 +250,8 @@ public class ThirdPersonCam : Component
         if (anim != null && anim.IsAlive() && ragdoll != null)
         {
             var velocity = controller?.Velocity ?? Vector3.Zero;
+            // Unwatched, the skeleton holds a pose a few frames old: the ragdoll takes the one she is in now.
+            anim.PoseNow();
             EnableRagdoll(anim.Transform, ragdoll.Transform, velocity);
             ragdoll.GetComponent<Ragdoll>()?.AdoptSkinnedMeshes(anim.Transform);
             anim.GameObject.Destroy();

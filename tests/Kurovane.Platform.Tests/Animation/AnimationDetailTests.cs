@@ -95,6 +95,30 @@ public class AnimationDetailTests
     }
 
     [Fact]
+    public void PoseNowWritesTheCurrentPoseOfAnUnwatchedPersonBetweenHerPoses()
+    {
+        using var w = new TestWorld();
+        var system = AnimationSystem.Install(w.Engine);
+        system.Unwatched = true;
+        var (person, _, arm, _) = Model(w, new Vector3(0f, 0f, 4f));
+        person.AddComponent<Humanoid>();
+        var animator = person.GetComponent<Animator>()!;
+        w.Engine.RunFrames(2, Frame);
+        // Step to just after a pose was written, then a few frames on: the arm lags the clock.
+        var last = arm.LocalRotation;
+        for (int i = 0; i < system.UnwatchedPoseInterval && arm.LocalRotation == last; i++) w.Engine.Step(Frame);
+        w.Engine.RunFrames(5, Frame);
+        static float Angle(Quaternion q) => 2f * MathF.Acos(Math.Clamp(MathF.Abs(q.W), 0f, 1f));
+        float stale = Angle(arm.LocalRotation);
+        float time = animator.StateTime % 1f;
+        Assert.True(time - stale > 0.05f, $"the arm was posed between its frames ({stale} against {time})");
+
+        animator.PoseNow();
+        Assert.Equal(time, Angle(arm.LocalRotation), 3);
+        Assert.Equal(time, animator.StateTime % 1f, 5);
+    }
+
+    [Fact]
     public void FarAnimatorKeepsItsClockButWritesThePoseEveryFewFrames()
     {
         using var w = new TestWorld();
@@ -130,7 +154,7 @@ public class AnimationDetailTests
     }
 
     [Fact]
-    public void UnwatchedPeopleArePosedFiveTimesASecondAndDoorsEveryFewFrames()
+    public void UnwatchedPeopleArePosedEveryFewFramesAndDoorsMoreOften()
     {
         using var w = new TestWorld();
         var system = AnimationSystem.Install(w.Engine);

@@ -102,6 +102,36 @@ public class DeathTests
     }
 
     [Fact]
+    public void Unwatched_a_student_dies_into_the_pose_she_is_in_not_the_one_last_written_to_her_bones()
+    {
+        using var d = new DeathWorld();
+        AnimationSystem.Install(d.Engine).Unwatched = true;
+        var walk = CharacterWorld.Entry(Schedule.TypeOfEvent.StayAtOneLocation, 800, 900, new Vector3(0f, 0f, 15f));
+        var npc = d.Spawn("Aiko", new Vector3(0f, 0f, -10f), schedules: walk);
+        d.W.StartDay();
+        d.W.RunUntil(() => npc.thisAI!.velocity.Length() > 1f, "she walks", 5);
+        var model = npc.animatedModel!;
+        var ragdoll = npc.ragdollModel!;
+        // Just after her skeleton was posed, then some frames on: her bones hold a pose a fraction of a second old.
+        var arm = model.Transform.FindDeep("LeftUpperArm") ?? model.Transform.FindDeep("LeftLowerLeg")!;
+        var before = arm.LocalRotation;
+        for (int i = 0; i < 60 && arm.LocalRotation == before; i++) d.W.Step();
+        for (int i = 0; i < 8; i++) d.W.Step();
+        // The bones only: the death carries the skinned body over to the ragdoll.
+        var bones = Pairs(model.Transform, ragdoll.Transform).Where(p => p.Model.GameObject.GetComponent<SkinnedMeshRenderer>() == null).ToList();
+        var stale = bones.Select(p => p.Model.Rotation).ToList();
+
+        npc.Die();
+
+        float turned = bones.Select((p, i) => 1f - MathF.Abs(Quaternion.Dot(stale[i], p.Ragdoll.Rotation))).Max();
+        Assert.True(turned > 1e-5f, "the ragdoll took the pose last written, not the one she was in");
+        foreach (var (m, r) in bones)
+        {
+            Assert.True(MathF.Abs(Quaternion.Dot(m.Rotation, r.Rotation)) > 0.9999f, $"{r.GameObject.Name} is turned");
+        }
+    }
+
+    [Fact]
     public void A_corpse_settles_on_the_floor_without_flying_apart_or_sinking()
     {
         using var d = new DeathWorld();
