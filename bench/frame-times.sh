@@ -4,6 +4,8 @@
 # the p99 frame time. Numbers depend on the machine and on what else runs on it: compare builds side by side.
 #
 #   bench/frame-times.sh [until HHMM (default 0806)] [sandbox frames (default 600)] [extra program options...]
+#
+# With --frame-report among the extra options, each scene's line is followed by its table of frame phases.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 until="${1:-0806}"
@@ -28,6 +30,7 @@ measure() {
     median="$(echo "$line" | sed -E 's/.*median ([0-9.]+) ms.*/\1/')"
     p99="$(echo "$line" | sed -E 's/.*p99 ([0-9.]+) ms.*/\1/')"
     printf '%-8s %6s frames  median %7s ms  p99 %7s ms\n' "$label" "$n" "$median" "$p99"
+    echo "$out" | awk '/frame report over/ { on = 1; print; next } on && /^  / { print; next } { on = 0 }'
 }
 
 measure school --new-game --day 1 --until "$until" "$@"

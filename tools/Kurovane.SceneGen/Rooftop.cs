@@ -17,15 +17,18 @@ public static class Rooftop
     private const double ParapetTop = Surface + 0.4, RailTop = ParapetTop + 0.9;
 
     // The gable over the main entrance rises through the south edge; the parapet stops either side of it.
-    private const double GableWest = -2.5, GableEast = 4.5;
+    private const double GableWest = -3.0, GableEast = 5.0;
 
     public static void Build(Obj school)
     {
         var roof = school.Group("Roof");
         // The slab rests on the band round the roof line, over the walls' tops: its underside is far enough above the
         // ceiling that the shadow it casts into the rooms reaches right up to it, with no lit seam along the walls.
-        roof.Add(Span("Roof Slab", new V3(West - 0.1, WallHeight + 0.35, South - 0.1), new V3(East + 0.1, Surface, North + 0.1), "RoofTop")
-            .OnLayer("Structure").With(C.Box()));
+        // Its collider fills the gap down to the ceiling, so the camera's wall check stops at the ceiling indoors.
+        const double slabBottom = WallHeight + 0.35, slabHeight = Surface - slabBottom;
+        double reach = (Surface - WallHeight) / slabHeight;
+        roof.Add(Span("Roof Slab", new V3(West - 0.1, slabBottom, South - 0.1), new V3(East + 0.1, Surface, North + 0.1), "RoofTop")
+            .OnLayer("Structure").With(C.Box(new V3(0, 0.5 - reach / 2, 0), new V3(1, reach, 1))));
         Parapet(roof.Group("Parapet"));
         Stairwell(roof.Group("Stairwell"));
         WaterTank(roof.Group("Water Tank"));
@@ -56,7 +59,7 @@ public static class Rooftop
                 Span(name + " Wall", lo - half, hi + half, "SchoolWallOuter"),
                 Span(name + " Coping", new V3(lo.X, ParapetTop, lo.Z) - half - Grow(alongX, 0.04), new V3(hi.X, ParapetTop + 0.06, hi.Z) + half + Grow(alongX, 0.04), "SchoolTrim"));
             double length = alongX ? hi.X - lo.X : hi.Z - lo.Z;
-            int posts = Math.Max(1, (int)Math.Round(length / 3.0));
+            int posts = Math.Max(1, (int)Math.Round(length / 4.0));
             for (int i = 0; i <= posts; i++)
             {
                 var at = from + (to - from) * (i / (double)posts);

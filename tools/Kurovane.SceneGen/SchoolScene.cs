@@ -131,15 +131,16 @@ public static class SchoolScene
         Rooftop.Build(school);
         var ceilings = school.Group("Ceilings").Inside();
         // The ceiling casts no shadow: the roof above shades the rooms, and a caster this close over the walls would
-        // leave a lit seam along their tops. It stops the camera where the roof would.
-        ceilings.Add(Span("Ceiling", new V3(West, WallHeight - 0.04, South), new V3(East, WallHeight, North), "Ceiling", castShadows: false)
-            .OnLayer("Structure").With(C.Box()));
+        // leave a lit seam along their tops. The roof slab's collider reaches down to it and stops the camera there.
+        ceilings.Add(Span("Ceiling", new V3(West, WallHeight - 0.04, South), new V3(East, WallHeight, North), "Ceiling", castShadows: false));
         CeilingLights(ceilings);
 
         var gable = school.Group("Entrance");
         gable.Add(
             Span("Gable", new V3(-3.0, WallHeight, South - 0.1), new V3(5.0, 4.8, South + 0.1), outer),
-            Span("Gable Eaves", new V3(-3.3, 4.8, South - 0.3), new V3(5.3, 5.1, South + 0.3), "SchoolRoof"),
+            // Its eaves stand out sideways but only a hair in front, like the band round the roof line: an overhang
+            // would throw a strip of shade on the gable thinner than the shadow map draws without teeth.
+            Span("Gable Eaves", new V3(-3.3, 4.8, South - 0.12), new V3(5.3, 5.1, South + 0.3), "SchoolRoof"),
             Span("Canopy", new V3(-2.9, 2.85, South - 2.2), new V3(4.9, 3.0, South), "SchoolRoof"),
             Cylinder("Canopy Post West", new V3(-2.7, 1.43, South - 2.0), 0.16, 2.85, "SchoolTrim").Blocker(),
             Cylinder("Canopy Post East", new V3(4.7, 1.43, South - 2.0), 0.16, 2.85, "SchoolTrim").Blocker(),
@@ -171,6 +172,10 @@ public static class SchoolScene
                 Instance("Locker", "Class Locker 2").At(west + 13.15, 0, CorridorNorth + 0.325),
                 Instance("Locker", "Class Locker 3").At(west + 13.65, 0, CorridorNorth + 0.325),
                 Instance("Bookshelf", "Class Shelf").At(west + 13.68, 0, -19.0).Yaw(-90),
+                // The timetable and the class's notices on the west wall, between its windows in 2-A.
+                Span("Timetable Board", new V3(west + 0.1, 1.2, -22.6), new V3(west + 0.13, 2.1, -20.4), "Cork"),
+                Span("Timetable", new V3(west + 0.13, 1.35, -22.4), new V3(west + 0.14, 1.95, -21.5), "Linen"),
+                Span("Class Notice", new V3(west + 0.13, 1.4, -21.3), new V3(west + 0.14, 1.9, -20.65), "BookBlue"),
                 Span("Notice Board", new V3(cx - 1.6, 1.3, CorridorNorth + 0.1), new V3(cx + 1.6, 2.2, CorridorNorth + 0.13), "Cork"),
                 Span("Notice A", new V3(cx - 1.3, 1.5, CorridorNorth + 0.13), new V3(cx - 0.6, 2.0, CorridorNorth + 0.14), "Linen"),
                 Span("Notice B", new V3(cx + 0.2, 1.45, CorridorNorth + 0.13), new V3(cx + 1.1, 1.95, CorridorNorth + 0.14), "FlowerYellow"),

@@ -37,6 +37,9 @@ public sealed class Animator : Component
     // What the last look at the transitions saw: parameters, state and fade unchanged, and no exit time to wait for,
     // nothing can have become takeable since (a crowd of characters sitting still checks nothing).
     private int _valuesVersion;
+
+    /// <summary>Counts the changes of the parameters' values (and rebinds): unchanged, nothing was set since it was read.</summary>
+    public int ParameterVersion => _valuesVersion;
     private int _checkedVersion = -1;
     private int _checkedState = -1;
     private bool _checkedFading;
@@ -432,7 +435,20 @@ public sealed class Animator : Component
         }
     }
 
+    // The clip sampled last and its map: a state plays one clip for many frames.
+    private AnimationClip? _lastClip;
+    private int[]? _lastMap;
+
     private int[] MapOf(AnimationClip clip)
+    {
+        if (ReferenceEquals(clip, _lastClip) && _lastMap!.Length == clip.Transforms.Count) return _lastMap;
+        var map = MapFor(clip);
+        _lastClip = clip;
+        _lastMap = map;
+        return map;
+    }
+
+    private int[] MapFor(AnimationClip clip)
     {
         if (_clipMaps.TryGetValue(clip, out var map) && map.Length == clip.Transforms.Count) return map;
         map = new int[clip.Transforms.Count];
@@ -468,6 +484,8 @@ public sealed class Animator : Component
         _building.Clear();
         _slotByTarget.Clear();
         _clipMaps.Clear();
+        _lastClip = null;
+        _lastMap = null;
         _state = -1;
         _inTransition = false;
         _time = 0f;

@@ -401,7 +401,11 @@ public sealed partial class NavigationSystem : EngineSystem
         SkipSeenCorners(agent, mesh);
         // A stopped agent (a character seated or standing still on purpose) gives way to nobody (see Share): it needs
         // no neighbours, and a classroom of seated students costs nothing here.
-        if (agent.obstacleAvoidanceType == ObstacleAvoidanceType.None || agent.Stopped) return;
+        if (agent.obstacleAvoidanceType == ObstacleAvoidanceType.None || agent.Stopped)
+        {
+            agent.NearMover = false;
+            return;
+        }
         var (limit, horizon) = Quality(agent.obstacleAvoidanceType);
         FindNeighbours(agent, limit);
         var own = agent.Desired != Vector3.Zero ? agent.Desired : agent.Velocity;

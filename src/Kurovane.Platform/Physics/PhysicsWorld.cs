@@ -104,6 +104,7 @@ public sealed partial class PhysicsWorld : EngineSystem
     {
         if (rb.World != null) return;
         rb.World = this;
+        rb.Resting = false;
         var body = Jitter.CreateRigidBody();
         body.Tag = rb;
         body.BeginCollide += _beginCollide;
@@ -277,6 +278,7 @@ public sealed partial class PhysicsWorld : EngineSystem
 
     private void RebuildShapes(Rigidbody rb)
     {
+        rb.Resting = false;
         var body = rb.Body!;
         if (body.Shapes.Count > 0) body.ClearShapes(MassInertiaUpdateMode.Preserve);
         var offset = Vector3.Zero;
@@ -378,6 +380,10 @@ public sealed partial class PhysicsWorld : EngineSystem
             }
             rb.ApplySettings();
             var t = rb.Transform;
+            bool pending = rb.PendingPosition != null || rb.PendingRotation != null;
+            // At rest last step and its transform untouched since: nothing can have moved it, so nothing to do.
+            if (rb.IsKinematic && rb.Resting && !pending && t.WorldVersion == rb.RestVersion) continue;
+            rb.Resting = false;
             var rot = rb.PendingRotation ?? t.Rotation;
             var origin = rb.PendingPosition ?? t.Position;
             var pos = origin + Vector3.Transform(rb.Offset, rot);
@@ -390,6 +396,8 @@ public sealed partial class PhysicsWorld : EngineSystem
                     // resting body falls asleep. A slow creep still adds up against where the body is, and moves it.
                     if (body.Velocity != JVector.Zero) body.Velocity = JVector.Zero;
                     if (body.AngularVelocity != JVector.Zero) body.AngularVelocity = JVector.Zero;
+                    rb.Resting = !pending;
+                    rb.RestVersion = t.WorldVersion;
                 }
                 else
                 {
@@ -445,6 +453,8 @@ public sealed partial class PhysicsWorld : EngineSystem
         {
             var rb = _bodies[i];
             var body = rb.Body!;
+            // Resting, it was left where it stands and its transform was not touched: nothing to settle or write back.
+            if (rb.IsKinematic && rb.Resting && rb.PendingPosition == null && rb.PendingRotation == null && rb.Transform.WorldVersion == rb.RestVersion) continue;
             if (rb.IsKinematic)
             {
                 var rot = rb.PendingRotation ?? rb.Transform.Rotation;

@@ -31,6 +31,9 @@ public sealed class Rigidbody : Component
     public RigidbodyConstraints Constraints;
 
     internal PhysicsWorld? World;
+    // A kinematic body standing where its transform puts it, and the transform's pose count when it was seen so.
+    internal bool Resting;
+    internal int RestVersion;
     internal RigidBody? Body;
     internal readonly List<Collider> Colliders = new();
     internal Vector3 Offset;
@@ -61,6 +64,7 @@ public sealed class Rigidbody : Component
         set
         {
             _velocity = value;
+            Resting = false;
             if (Body == null || Body.MotionType == MotionType.Static) return;
             Body.SetActivationState(true);
             Body.Velocity = value.ToJ();
@@ -74,6 +78,7 @@ public sealed class Rigidbody : Component
         set
         {
             _angularVelocity = value;
+            Resting = false;
             if (Body == null || Body.MotionType == MotionType.Static) return;
             Body.SetActivationState(true);
             Body.AngularVelocity = value.ToJ();
@@ -87,7 +92,11 @@ public sealed class Rigidbody : Component
     public bool IsSleeping => Body != null && !Body.IsActive;
 
     /// <summary>Wakes a sleeping body.</summary>
-    public void WakeUp() => Body?.SetActivationState(true);
+    public void WakeUp()
+    {
+        Resting = false;
+        Body?.SetActivationState(true);
+    }
 
     /// <summary>Pushes the body; see <see cref="ForceMode"/>.</summary>
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)

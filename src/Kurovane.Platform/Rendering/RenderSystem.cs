@@ -6,8 +6,6 @@ namespace Kurovane.Platform;
 /// </summary>
 public sealed class RenderSystem : EngineSystem
 {
-    private int _appliedFrameRate = int.MinValue;
-
     private RenderSystem(WorldDrawPass? pass) => WorldPass = pass;
 
     /// <summary>The world pass, or null when headless.</summary>
@@ -28,13 +26,15 @@ public sealed class RenderSystem : EngineSystem
             Texture2D.BackendRelease = GpuResources.ReleaseTexture;
             Mesh.BackendRelease = GpuResources.ReleaseMesh;
         }
-        // The host paces frames from its own options until the game asks for another rate.
-        return engine.AddSystem(new RenderSystem(pass) { _appliedFrameRate = Screen.Of(engine).TargetFrameRate });
+        return engine.AddSystem(new RenderSystem(pass));
     }
 
     public override void SceneLoaded(string sceneName) => WorldPass?.InvalidateStaticBatches();
 
-    /// <summary>With a window: reports its size to <see cref="Screen"/> before the frame's updates, applies a full-screen wish and a changed target frame rate.</summary>
+    /// <summary>
+    /// With a window: reports its size to <see cref="Screen"/> before the frame's updates and applies a full-screen wish.
+    /// The host paces frames to <see cref="Screen.TargetFrameRate"/> itself.
+    /// </summary>
     public override void BeginFrame()
     {
         if (WorldPass == null) return;
@@ -42,11 +42,6 @@ public sealed class RenderSystem : EngineSystem
         if (screen.FullScreenChangeRequested && Raylib_cs.Raylib.IsWindowFullscreen() != screen.FullScreen) Raylib_cs.Raylib.ToggleFullscreen();
         // Also picks up a switch the host made itself (a key), so the flag always tells the truth.
         screen.AcknowledgeFullScreen(Raylib_cs.Raylib.IsWindowFullscreen());
-        if (screen.TargetFrameRate != _appliedFrameRate)
-        {
-            _appliedFrameRate = screen.TargetFrameRate;
-            Raylib_cs.Raylib.SetTargetFPS(Math.Max(0, _appliedFrameRate));
-        }
         screen.SetSize(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
     }
 }

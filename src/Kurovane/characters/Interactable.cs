@@ -159,12 +159,21 @@ public partial class Interactable : Component
         LeaveAtTheExit();
     }
 
+    // What the last frame set on the animator, and its parameters' count of changes after: while both hold, setting
+    // the same again changes nothing, and a crowd of characters skips it.
+    [NonSerialized] private Animator? _animSet;
+    [NonSerialized] private int _animSetVersion;
+    [NonSerialized] private bool _movingSet, _runningSet;
+
     private void ManageNPCAnimation()
     {
         if (anim == null || thisAI == null) return;
         float speed = thisAI.velocity.Length();
-        anim.SetBool(CharacterAnimatorController.Move, speed >= MoveThreshold);
-        anim.SetBool(CharacterAnimatorController.Run, speed >= RunThreshold);
+        bool moving = speed >= MoveThreshold, running = speed >= RunThreshold;
+        if (ReferenceEquals(anim, _animSet) && anim.ParameterVersion == _animSetVersion && moving == _movingSet && running == _runningSet) return;
+        anim.SetBool(CharacterAnimatorController.Move, moving);
+        anim.SetBool(CharacterAnimatorController.Run, running);
+        (_animSet, _animSetVersion, _movingSet, _runningSet) = (anim, anim.ParameterVersion, moving, running);
     }
 
     private void SetNPCWalkSpeed()
