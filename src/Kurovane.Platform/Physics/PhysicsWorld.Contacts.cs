@@ -10,7 +10,7 @@ public sealed partial class PhysicsWorld
     // Sized once for a full school, so that a crowd of overlaps does not grow them mid-day.
     private HashSet<ColliderPair> _triggerNow = new(512);
     private HashSet<ColliderPair> _triggerBefore = new(512);
-    private readonly List<IDynamicTreeProxy> _candidates = new();
+    private readonly List<IDynamicTreeProxy> _candidates = new(256);
     private readonly List<ContactEvent> _events = new(512);
     private readonly List<ColliderPair> _exitScratch = new();
     // A comparer of its own: the default one for a tuple is made by reflection on first use, in the middle of a step.
