@@ -48,7 +48,8 @@ public sealed class Animator : Component
     private readonly Dictionary<string, int> _slotByTarget = new(StringComparer.Ordinal);
     private readonly Dictionary<Transform, (Quaternion Rotation, Vector3 Position)> _rest = new();
     private readonly Dictionary<AnimationClip, int[]> _clipMaps = new();
-    private readonly List<IAnimationEventReceiver> _receivers = new();
+    // Sized for a character's receivers (her steps, her hands), so her first footstep does not grow it.
+    private readonly List<IAnimationEventReceiver> _receivers = new(8);
     private Quaternion[] _fromRot = Array.Empty<Quaternion>(), _toRot = Array.Empty<Quaternion>(), _outRot = Array.Empty<Quaternion>();
     private Vector3[] _fromPos = Array.Empty<Vector3>(), _toPos = Array.Empty<Vector3>(), _outPos = Array.Empty<Vector3>();
     private Action<AnimationEvent>? _fire;

@@ -23,7 +23,7 @@ public sealed class ClipPlayer : Component
     private float _time;
     private bool _playing;
     private readonly Dictionary<AnimationClip, Transform?[]> _targets = new();
-    private readonly List<IAnimationEventReceiver> _receivers = new();
+    private readonly List<IAnimationEventReceiver> _receivers = new(8);
     private Action<AnimationEvent>? _fire;
 
     /// <summary>Raised with each float curve's name and value whenever the pose is written.</summary>

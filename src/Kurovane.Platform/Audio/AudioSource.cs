@@ -51,6 +51,8 @@ public sealed class AudioSource : Component
     // source is switched on, so that even its first sound allocates nothing.
     private readonly List<AudioVoice> _spareVoices = new(4);
     private AudioVoice? _main;
+    // The main voice kept when it ends, for the next Play: a footstep a stride does not make a new one.
+    private AudioVoice? _spareMain;
     private AudioSystem? _system;
 
     /// <summary>True while the main clip or any one-shot is playing.</summary>
@@ -78,10 +80,15 @@ public sealed class AudioSource : Component
     public void Play()
     {
         if (!CanPlay("Play")) return;
-        StopVoice(_main);
-        _main = null;
+        EndMain();
         if (clip == null || clip.IsReleased) return;
-        _main = new AudioVoice(clip, 1f, false, Engine.Time.FrameCount);
+        if (_spareMain != null)
+        {
+            _main = _spareMain;
+            _spareMain = null;
+            _main.Reset(clip, 1f, false, Engine.Time.FrameCount);
+        }
+        else _main = new AudioVoice(clip, 1f, false, Engine.Time.FrameCount);
     }
 
     /// <summary>Plays a clip once on top of whatever plays, at a scale of the source's volume; the main clip is untouched.</summary>
@@ -107,8 +114,7 @@ public sealed class AudioSource : Component
     /// <summary>Stops the main clip and every one-shot.</summary>
     public void Stop()
     {
-        StopVoice(_main);
-        _main = null;
+        EndMain();
         foreach (var v in _oneShots)
         {
             StopVoice(v);
@@ -142,8 +148,7 @@ public sealed class AudioSource : Component
         float step = dt * MathF.Abs(pitch);
         if (_main != null && AdvanceVoice(_main, step, frame, loop))
         {
-            StopVoice(_main);
-            _main = null;
+            EndMain();
         }
         for (int i = _oneShots.Count - 1; i >= 0; i--)
         {
@@ -174,6 +179,15 @@ public sealed class AudioSource : Component
         v.Position %= length;
         v.Wrapped = true;
         return false;
+    }
+
+    private void EndMain()
+    {
+        if (_main == null) return;
+        StopVoice(_main);
+        _main.Forget();
+        _spareMain = _main;
+        _main = null;
     }
 
     private void StopVoice(AudioVoice? v)

@@ -11,7 +11,6 @@ namespace Kurovane.Platform;
 public sealed class AudioSystem : EngineSystem
 {
     private readonly List<AudioSource> _sources = new();
-    private readonly List<AudioSource> _scratch = new();
     private AudioListener? _listener;
 
     private AudioSystem(IAudioOutput output, AudioMixer mixer)
@@ -108,10 +107,11 @@ public sealed class AudioSystem : EngineSystem
     /// <inheritdoc />
     public override void LateUpdate()
     {
-        _scratch.Clear();
-        _scratch.AddRange(_sources);
-        foreach (var source in _scratch)
+        // Feeding the output neither adds nor removes sources: the list is walked as it stands, not copied (a copy
+        // would grow with it as the school's characters arrive).
+        for (int s = 0; s < _sources.Count; s++)
         {
+            var source = _sources[s];
             // Most sources are silent most of the time: they cost nothing until they play.
             if (!source.IsAlive() || !source.isPlaying) continue;
             float gain = GainOf(source);
@@ -119,7 +119,6 @@ public sealed class AudioSystem : EngineSystem
             var oneShots = source.OneShotVoices;
             for (int i = 0; i < oneShots.Count; i++) Feed(source, oneShots[i], gain);
         }
-        _scratch.Clear();
     }
 
     internal void Register(AudioSource source)

@@ -10,10 +10,11 @@ public sealed partial class PhysicsWorld
     // Sized once for a full school, so that a crowd of overlaps does not grow them mid-day.
     private HashSet<ColliderPair> _triggerNow = new(512);
     private HashSet<ColliderPair> _triggerBefore = new(512);
-    private readonly List<IDynamicTreeProxy> _candidates = new();
+    private readonly List<IDynamicTreeProxy> _candidates = new(256);
     private readonly List<ContactEvent> _events = new(512);
     private readonly List<ColliderPair> _exitScratch = new();
-    private readonly Dictionary<(ulong, ulong), ContactPair> _contacts = new();
+    // A comparer of its own: the default one for a tuple is made by reflection on first use, in the middle of a step.
+    private readonly Dictionary<(ulong, ulong), ContactPair> _contacts = new(256, BodyPairComparer.Instance);
     private readonly List<(ulong, ulong)> _contactScratch = new();
     private readonly Action<Arbiter> _beginCollide;
     private readonly Action<Arbiter> _endCollide;
@@ -201,6 +202,15 @@ public sealed partial class PhysicsWorld
         nameof(Component.OnTriggerEnter), nameof(Component.OnTriggerStay), nameof(Component.OnTriggerExit),
         nameof(Component.OnCollisionEnter), nameof(Component.OnCollisionStay), nameof(Component.OnCollisionExit),
     ];
+
+    private sealed class BodyPairComparer : IEqualityComparer<(ulong, ulong)>
+    {
+        public static readonly BodyPairComparer Instance = new();
+
+        public bool Equals((ulong, ulong) x, (ulong, ulong) y) => x.Item1 == y.Item1 && x.Item2 == y.Item2;
+
+        public int GetHashCode((ulong, ulong) key) => HashCode.Combine(key.Item1, key.Item2);
+    }
 
     private enum ContactKind
     {

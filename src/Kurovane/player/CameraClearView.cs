@@ -18,9 +18,11 @@ public sealed class CameraClearView : Component
     public FreeLookRig? rig;
 
     private readonly Collider[] _near = new Collider[16];
-    private readonly Dictionary<Interactable, (MeshRenderer[] All, List<MeshRenderer> Off)> _renderers = new();
-    private readonly List<Interactable> _hidden = new();
-    private readonly List<Interactable> _close = new();
+    // What this turned off, by character; a walk of her renderers fills the scratch list, so hiding makes nothing new.
+    private readonly List<(Interactable Npc, MeshRenderer Renderer)> _off = new(64);
+    private readonly List<MeshRenderer> _scratch = new(64);
+    private readonly List<Interactable> _hidden = new(16);
+    private readonly List<Interactable> _close = new(16);
 
     /// <summary>The characters not drawn now.</summary>
     public IReadOnlyList<Interactable> Hidden => _hidden;
@@ -43,8 +45,7 @@ public sealed class CameraClearView : Component
         {
             var npc = _hidden[i];
             if (npc.IsAlive() && _close.Contains(npc)) continue;
-            if (npc.IsAlive()) Show(npc, true);
-            else _renderers.Remove(npc);
+            Show(npc, true);
             _hidden.RemoveAt(i);
         }
         foreach (var npc in _close)
@@ -60,35 +61,32 @@ public sealed class CameraClearView : Component
 
     protected override void OnDisable()
     {
-        foreach (var npc in _hidden)
-        {
-            if (npc.IsAlive()) Show(npc, true);
-        }
+        foreach (var npc in _hidden) Show(npc, true);
         _hidden.Clear();
     }
 
     // Only what this hid is shown again: a renderer turned off for its own reasons stays off.
     private void Show(Interactable npc, bool shown)
     {
-        if (!_renderers.TryGetValue(npc, out var parts))
-        {
-            parts = (npc.GameObject.GetComponentsInChildren<MeshRenderer>(includeInactive: true).ToArray(), new List<MeshRenderer>());
-            _renderers[npc] = parts;
-        }
         if (shown)
         {
-            foreach (var r in parts.Off)
+            for (int i = _off.Count - 1; i >= 0; i--)
             {
-                if (r.IsAlive()) r.Enabled = true;
+                var (owner, r) = _off[i];
+                if (owner != npc) continue;
+                if (npc.IsAlive() && r.IsAlive()) r.Enabled = true;
+                _off.RemoveAt(i);
             }
-            parts.Off.Clear();
             return;
         }
-        foreach (var r in parts.All)
+        _scratch.Clear();
+        npc.GameObject.GetComponentsInChildren(_scratch, includeInactive: true);
+        foreach (var r in _scratch)
         {
             if (!r.IsAlive() || !r.Enabled) continue;
             r.Enabled = false;
-            parts.Off.Add(r);
+            _off.Add((npc, r));
         }
+        _scratch.Clear();
     }
 }

@@ -30,7 +30,8 @@ public static class GameSetup
             : scripted ?? new ScriptedInputBackend();
         InputSystem.Install(engine, input);
         RenderSystem.Install(engine, windowed);
-        PhysicsWorld.Install(engine);
+        // A full school: some 450 bodies now, ragdolls and dropped things besides.
+        PhysicsWorld.Install(engine).Reserve(bodies: 1024, contacts: 128);
         // The characters' bodies (0.3 m capsules) are wider than the room their walking keeps (0.25 m): the crowd
         // keeps the difference between them, so that no two bodies stand in each other.
         NavigationSystem.Install(engine).PersonalSpace = 0.1f;

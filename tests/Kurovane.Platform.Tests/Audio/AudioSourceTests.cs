@@ -66,6 +66,28 @@ public class AudioSourceTests
         Assert.InRange(source.time, 0f, 0.3f);
     }
 
+    // A footstep every stride: playing again, whether the last clip ended or was cut, makes nothing new.
+    [Fact]
+    public void Playing_again_allocates_nothing_once_the_source_has_played()
+    {
+        var (engine, source) = Rig();
+        var step = AudioClip.Silence("Step", 0.2f);
+        source.clip = step;
+        source.Play();
+        engine.RunFrames(3, 0.1f);
+        Assert.False(source.isPlaying);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++)
+        {
+            source.Play();
+            if (i % 2 == 0) source.Stop();
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(source.isPlaying);
+        Assert.Equal(0f, source.time);
+    }
+
     [Fact]
     public void Disabling_a_source_stops_it_and_a_disabled_source_does_not_start()
     {

@@ -130,5 +130,25 @@ public class OrbitCameraTests
         w.Step(2);
         Assert.Equal((true, false), (hair.Enabled, hat.Enabled));
         Assert.Empty(clear.Hidden);
+
+        // Another one passing the camera costs no memory: a crowd walks by it every morning.
+        var next = w.Engine.CreateObject("Next Student", student.Transform.Parent?.GameObject);
+        next.Layer = GameLayers.NPC;
+        next.AddComponent<Interactable>();
+        var nextBody = next.AddComponent<CapsuleCollider>();
+        (nextBody.Height, nextBody.Center, nextBody.Radius) = (2f, new Vector3(0f, 1f, 0f), 0.3f);
+        w.Engine.CreateObject("Hair", next).AddComponent<MeshRenderer>();
+        w.Step(2);
+        var probe = new AllocationProbe();
+        w.Engine.AllocationProbe = probe;
+        cam = rig.Pose.Position;
+        next.Transform.Position = new Vector3(cam.X - 0.75f, cam.Y - 1.6f, cam.Z);
+        w.Step(2);
+        Assert.Single(clear.Hidden);
+        next.Transform.Position += new Vector3(3f, 0f, 0f);
+        w.Step(2);
+        w.Engine.AllocationProbe = null;
+        Assert.Empty(clear.Hidden);
+        Assert.False(probe.Sites().Any(s => s.Site.StartsWith(nameof(CameraClearView))), probe.Report());
     }
 }

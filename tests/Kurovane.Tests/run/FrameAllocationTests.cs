@@ -19,19 +19,22 @@ public sealed class FrameAllocationTests
 
     /// <summary>
     /// A stretch of the day: the clock is moved forward to <c>From</c> (as attending a lesson moves it), the school
-    /// settles, then frames are counted. A window that is not <c>Held</c> is measured and its sites printed, but not
-    /// yet held to the budget.
+    /// settles, then frames are counted and held to <c>Budget</c> bytes a frame.
     /// </summary>
-    private readonly record struct Window(string Name, int From, int SettleFrames, int Frames, bool Held = true);
+    private readonly record struct Window(string Name, int From, int SettleFrames, int Frames, double Budget = BudgetBytesPerFrame);
 
     // Anything made every frame costs at least one object (24 bytes) a frame. The budget, an eighth of that, leaves room
     // for what the physics engine allocates inside its step when bodies first touch and for a pool that grows once.
     private const double BudgetBytesPerFrame = 3;
 
+    // While the school arrives: about 14 B a frame now, most of it a body's or an animator's first frames.
+    private const double CrowdBudgetBytesPerFrame = 16;
+
     private static readonly Window[] Day =
     [
-        // Characters still arrive until about 8:08; each new one costs its first frames.
-        new("the crowd at the entrance", 805, 0, 900, Held: false),
+        // Characters still arrive until about 8:08; each new one costs her first frames: her body's first contacts, her
+        // first footsteps. The physics world growing as the first bodies touched and all fell asleep at once cost 68 B.
+        new("the crowd at the entrance", 805, 0, 900, CrowdBudgetBytesPerFrame),
         new("the first lesson", 900, 600, 600),
         new("the break after the second lesson", 1037, 600, 600),
         new("lunch", 1210, 600, 600),
@@ -62,7 +65,6 @@ public sealed class FrameAllocationTests
         var clock = RunToTheSchool(engine);
 
         var failures = new List<string>();
-        var notHeld = new List<string>();
         foreach (var window in Day)
         {
             if (clock.worldTime < window.From) clock.SetTime(window.From / 100, window.From % 100);
@@ -83,11 +85,9 @@ public sealed class FrameAllocationTests
                           + $"other threads and the test host {others / (double)window.Frames:0.0}";
             _output.WriteLine(line);
             string report = line + Environment.NewLine + probe.Report();
-            if (!window.Held) notHeld.Add(report);
-            else if (perFrame > BudgetBytesPerFrame) failures.Add(report);
+            if (perFrame > window.Budget) failures.Add(report);
             else if (perFrame > 0) _output.WriteLine(report);
         }
-        foreach (var report in notHeld) _output.WriteLine("not held to the budget yet: " + report);
         Assert.True(failures.Count == 0, "frames allocate:" + Environment.NewLine + string.Join(Environment.NewLine, failures));
     }
 

@@ -18,14 +18,17 @@ public sealed unsafe class WorldDrawPass : IDrawPass, IDisposable
     private const int ParallelSkinningVertices = 80_000;
 
     private RenderRegistry _registry = null!;
-    private readonly List<SpriteRenderer> _sprites = new();
-    private readonly List<BlobShadow> _shadows = new();
+    // The lists a frame fills are sized for a full school in view at once (some 200 characters of a few parts each), so
+    // that the morning crowd coming into view does not grow them frame by frame.
+    private const int CrowdCapacity = 512;
+    private readonly List<SpriteRenderer> _sprites = new(CrowdCapacity);
+    private readonly List<BlobShadow> _shadows = new(CrowdCapacity);
     private readonly Comparison<SpriteRenderer> _spritesFarthestFirst;
     private Vector3 _spriteEye;
-    private readonly List<(float Distance, GpuResources.Part Part, Material Material, Matrix4x4 World, bool Fog)> _transparent = new();
-    private readonly Dictionary<SkinnedMeshRenderer, SkinSlot> _skinSlots = new();
-    private readonly Dictionary<MaterialLook, SkinGroup> _skinGroups = new();
-    private readonly List<(SkinnedMeshRenderer Renderer, SkinState State, bool Fog)> _skinJobs = new();
+    private readonly List<(float Distance, GpuResources.Part Part, Material Material, Matrix4x4 World, bool Fog)> _transparent = new(CrowdCapacity);
+    private readonly Dictionary<SkinnedMeshRenderer, SkinSlot> _skinSlots = new(CrowdCapacity);
+    private readonly Dictionary<MaterialLook, SkinGroup> _skinGroups = new(128);
+    private readonly List<(SkinnedMeshRenderer Renderer, SkinState State, bool Fog)> _skinJobs = new(CrowdCapacity);
     private Vector3 _eye, _forward;
     private readonly List<SkinnedMeshRenderer> _staleSlots = new();
     private readonly List<MaterialLook> _staleGroups = new();
@@ -38,7 +41,7 @@ public sealed unsafe class WorldDrawPass : IDrawPass, IDisposable
     private bool _batchesDirty = true;
     private LitShader? _lit;
     private ShadowMaps? _shadowMaps;
-    private readonly List<RL.Mesh> _characterMeshes = new();
+    private readonly List<RL.Mesh> _characterMeshes = new(128);
     private PostProcessor? _post;
     private Texture2D? _softDisc;
     private readonly List<MeshBatch> _visible = new();
