@@ -10,7 +10,7 @@ namespace Kurovane.Platform;
 /// </summary>
 internal sealed unsafe class LitShader : IDisposable
 {
-    private const int Dirty = 1, Textured = 2, Fogged = 4, Shadowed = 8, Soft = 16, CharacterShadows = 32;
+    private const int Dirty = 1, Textured = 2, Fogged = 4, Shadowed = 8, Soft = 16, CharacterShadows = 32, Cutout = 64;
 
     private sealed class Variant
     {
@@ -20,7 +20,7 @@ internal sealed unsafe class LitShader : IDisposable
         public (float Dirt, float Toon, float Emission, float Unlit) Last = (-1, -1, -1, -1);
     }
 
-    private readonly Variant?[] _variants = new Variant?[64];
+    private readonly Variant?[] _variants = new Variant?[128];
     private int _shadowFlags;
     private Matrix4x4 _lightMatrix, _characterMatrix;
     private Vector4 _shadowParams;
@@ -83,7 +83,10 @@ internal sealed unsafe class LitShader : IDisposable
         float dirt = material.GetFloat(MaterialProperties.Dirtiness);
         var texture = material.MainTexture is { IsReleased: false } t ? t : null;
         bool unlit = material.Shader == "Unlit";
-        var v = Get((dirt > 0.001f ? Dirty : 0) | (texture != null ? Textured : 0) | (fog ? Fogged : 0) | (unlit ? 0 : _shadowFlags));
+        // Only a surface that may show through can discard pixels: a shader that may discard has its depth tested after
+        // it ran on a software GL, so every hidden pixel of the level would be shaded for nothing.
+        bool cutout = !SurfaceOpacity.IsOpaque(material);
+        var v = Get((dirt > 0.001f ? Dirty : 0) | (texture != null ? Textured : 0) | (fog ? Fogged : 0) | (unlit ? 0 : _shadowFlags) | (cutout ? Cutout : 0));
         Material.Shader = v.Shader;
         Material.Maps[0].Texture = GpuResources.Texture(texture);
         Material.Maps[1].Texture = unlit ? default : _levelMap;
@@ -121,7 +124,8 @@ internal sealed unsafe class LitShader : IDisposable
         if (_variants[flags] is { } existing) return existing;
         string defines = ((flags & Dirty) != 0 ? "#define DIRT\n" : "") + ((flags & Textured) != 0 ? "#define TEXTURED\n" : "") +
             ((flags & Fogged) != 0 ? "#define FOG\n" : "") + ((flags & Shadowed) != 0 ? "#define SHADOWS\n" : "") +
-            ((flags & Soft) != 0 ? "#define SOFT\n" : "") + ((flags & CharacterShadows) != 0 ? "#define CHARACTER_SHADOWS\n" : "");
+            ((flags & Soft) != 0 ? "#define SOFT\n" : "") + ((flags & CharacterShadows) != 0 ? "#define CHARACTER_SHADOWS\n" : "") +
+            ((flags & Cutout) != 0 ? "#define CUTOUT\n" : "");
         string Define(string source) => source.Replace("#version 330\n", "#version 330\n" + defines);
         var shader = RL.Raylib.LoadShaderFromMemory(Define(Shaders.LitVertex), Define(Shaders.LitFragment));
         int Loc(string name) => RL.Raylib.GetShaderLocation(shader, name);

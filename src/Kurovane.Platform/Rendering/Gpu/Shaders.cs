@@ -149,7 +149,9 @@ void main()
 #else
     vec4 base = colDiffuse * fragColor;
 #endif
+#ifdef CUTOUT
     if (base.a < 0.02) discard;
+#endif
     vec3 albedo = base.rgb;
 
 #ifdef DIRT

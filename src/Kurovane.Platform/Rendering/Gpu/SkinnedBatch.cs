@@ -17,13 +17,23 @@ internal sealed unsafe class SkinnedBatch : IDisposable
     /// </summary>
     public const int TargetVertices = 16384;
 
-    private readonly List<(GpuResources.Part Part, float[] Positions, float[] Normals)> _members = new();
+    /// <summary>
+    /// One set of buffers on the graphics side. A batch keeps two and writes them on alternate frames: the frame just
+    /// handed over may still be drawing from the other, and writing a buffer in use makes the driver wait for it.
+    /// </summary>
+    private sealed class Buffers
+    {
+        public readonly List<(GpuResources.Part Part, float[] Positions, float[] Normals)> Members = new();
+        public RL.Mesh Mesh;
+        public int Capacity;
+        public int IndexCapacity;
+        public int VertexCount;
+        public int IndexCount;
+    }
+
     private readonly List<(GpuResources.Part Part, float[] Positions, float[] Normals)> _incoming = new();
-    private RL.Mesh _mesh;
-    private int _capacity;
-    private int _indexCapacity;
-    private int _vertexCount;
-    private int _indexCount;
+    private readonly Buffers[] _buffers = [new(), new()];
+    private int _current;
 
     public int VertexCount { get; private set; }
 
@@ -38,6 +48,7 @@ internal sealed unsafe class SkinnedBatch : IDisposable
     public void Begin()
     {
         _uploaded = false;
+        _current ^= 1;
         _incoming.Clear();
         VertexCount = 0;
         Fog = false;
@@ -57,75 +68,80 @@ internal sealed unsafe class SkinnedBatch : IDisposable
         if (_incoming.Count == 0) return false;
         if (_uploaded) return true;
         _uploaded = true;
-        if (!SameMembers()) Rebuild();
+        var b = _buffers[_current];
+        if (!SameMembers(b)) Rebuild(b);
         int offset = 0;
         foreach (var (part, positions, normals) in _incoming)
         {
             int n = part.Source.Length * 3;
             // Straight into the mesh's own vertex memory: no managed copy to grow as the crowd comes into view.
-            positions.AsSpan(0, n).CopyTo(new Span<float>(_mesh.Vertices + offset, n));
-            normals.AsSpan(0, n).CopyTo(new Span<float>(_mesh.Normals + offset, n));
+            positions.AsSpan(0, n).CopyTo(new Span<float>(b.Mesh.Vertices + offset, n));
+            normals.AsSpan(0, n).CopyTo(new Span<float>(b.Mesh.Normals + offset, n));
             offset += n;
         }
-        RL.Raylib.UpdateMeshBuffer(_mesh, 0, _mesh.Vertices, _vertexCount * 3 * sizeof(float), 0);
-        RL.Raylib.UpdateMeshBuffer(_mesh, 2, _mesh.Normals, _vertexCount * 3 * sizeof(float), 0);
+        RL.Raylib.UpdateMeshBuffer(b.Mesh, 0, b.Mesh.Vertices, b.VertexCount * 3 * sizeof(float), 0);
+        RL.Raylib.UpdateMeshBuffer(b.Mesh, 2, b.Mesh.Normals, b.VertexCount * 3 * sizeof(float), 0);
         return true;
     }
 
-    /// <summary>The mesh to draw, limited to this frame's triangles.</summary>
+    /// <summary>The mesh to draw this frame, limited to this frame's triangles.</summary>
     public RL.Mesh Mesh
     {
         get
         {
-            var m = _mesh;
-            m.VertexCount = _vertexCount;
-            m.TriangleCount = _indexCount / 3;
+            var b = _buffers[_current];
+            var m = b.Mesh;
+            m.VertexCount = b.VertexCount;
+            m.TriangleCount = b.IndexCount / 3;
             return m;
         }
     }
 
-    private bool SameMembers()
+    private bool SameMembers(Buffers b)
     {
-        if (_members.Count != _incoming.Count) return false;
-        for (int i = 0; i < _members.Count; i++)
+        var members = b.Members;
+        if (members.Count != _incoming.Count) return false;
+        for (int i = 0; i < members.Count; i++)
         {
-            if (!ReferenceEquals(_members[i].Part, _incoming[i].Part) || !ReferenceEquals(_members[i].Positions, _incoming[i].Positions)) return false;
+            if (!ReferenceEquals(members[i].Part, _incoming[i].Part) || !ReferenceEquals(members[i].Positions, _incoming[i].Positions)) return false;
         }
         return true;
     }
 
-    private void Rebuild()
+    private static void Rebuild(Buffers b, List<(GpuResources.Part Part, float[] Positions, float[] Normals)> incoming, int vertices)
     {
-        _members.Clear();
-        _members.AddRange(_incoming);
-        int vertices = VertexCount;
+        b.Members.Clear();
+        b.Members.AddRange(incoming);
         int indices = 0;
-        foreach (var m in _members) indices += m.Part.Mesh.TriangleCount * 3;
-        if (vertices > _capacity || indices > _indexCapacity) Allocate(vertices, indices);
+        foreach (var m in b.Members) indices += m.Part.Mesh.TriangleCount * 3;
+        if (vertices > b.Capacity || indices > b.IndexCapacity) Allocate(b, vertices, indices);
+        var mesh = b.Mesh;
         int v = 0, i = 0;
-        foreach (var (p, _, _) in _members)
+        foreach (var (p, _, _) in b.Members)
         {
             var src = p.Mesh;
             int n = p.Source.Length;
-            Buffer.MemoryCopy(src.TexCoords, _mesh.TexCoords + v * 2, (long)n * 2 * sizeof(float), (long)n * 2 * sizeof(float));
-            Buffer.MemoryCopy(src.Tangents, _mesh.Tangents + v * 4, (long)n * 4 * sizeof(float), (long)n * 4 * sizeof(float));
-            Buffer.MemoryCopy(src.Colors, _mesh.Colors + v * 4, n * 4, n * 4);
+            Buffer.MemoryCopy(src.TexCoords, mesh.TexCoords + v * 2, (long)n * 2 * sizeof(float), (long)n * 2 * sizeof(float));
+            Buffer.MemoryCopy(src.Tangents, mesh.Tangents + v * 4, (long)n * 4 * sizeof(float), (long)n * 4 * sizeof(float));
+            Buffer.MemoryCopy(src.Colors, mesh.Colors + v * 4, n * 4, n * 4);
             int count = src.TriangleCount * 3;
-            for (int k = 0; k < count; k++) _mesh.Indices[i + k] = (ushort)(src.Indices[k] + v);
+            for (int k = 0; k < count; k++) mesh.Indices[i + k] = (ushort)(src.Indices[k] + v);
             v += n;
             i += count;
         }
-        _vertexCount = v;
-        _indexCount = i;
-        RL.Raylib.UpdateMeshBuffer(_mesh, 1, _mesh.TexCoords, v * 2 * sizeof(float), 0);
-        RL.Raylib.UpdateMeshBuffer(_mesh, 3, _mesh.Colors, v * 4, 0);
-        RL.Raylib.UpdateMeshBuffer(_mesh, 4, _mesh.Tangents, v * 4 * sizeof(float), 0);
-        RL.Raylib.UpdateMeshBuffer(_mesh, 6, _mesh.Indices, i * sizeof(ushort), 0);
+        b.VertexCount = v;
+        b.IndexCount = i;
+        RL.Raylib.UpdateMeshBuffer(mesh, 1, mesh.TexCoords, v * 2 * sizeof(float), 0);
+        RL.Raylib.UpdateMeshBuffer(mesh, 3, mesh.Colors, v * 4, 0);
+        RL.Raylib.UpdateMeshBuffer(mesh, 4, mesh.Tangents, v * 4 * sizeof(float), 0);
+        RL.Raylib.UpdateMeshBuffer(mesh, 6, mesh.Indices, i * sizeof(ushort), 0);
     }
 
-    private void Allocate(int vertices, int indices)
+    private void Rebuild(Buffers b) => Rebuild(b, _incoming, VertexCount);
+
+    private static void Allocate(Buffers b, int vertices, int indices)
     {
-        if (_capacity > 0) RL.Raylib.UnloadMesh(_mesh);
+        if (b.Capacity > 0) RL.Raylib.UnloadMesh(b.Mesh);
         // Sized for a full batch at once: a batch that grew a step at a time would make garbage as the crowd comes into view.
         int cap = TargetVertices;
         while (cap < vertices) cap *= 2;
@@ -140,14 +156,18 @@ internal sealed unsafe class SkinnedBatch : IDisposable
         m.Colors = (byte*)RL.Raylib.MemAlloc((uint)(cap * 4));
         m.Indices = (ushort*)RL.Raylib.MemAlloc((uint)(icap / 3 * 3 * sizeof(ushort)));
         RL.Raylib.UploadMesh(ref m, true);
-        _mesh = m;
-        _capacity = cap;
-        _indexCapacity = icap / 3 * 3;
+        b.Mesh = m;
+        b.Capacity = cap;
+        b.IndexCapacity = icap / 3 * 3;
     }
 
     public void Dispose()
     {
-        if (_capacity > 0) RL.Raylib.UnloadMesh(_mesh);
-        _capacity = 0;
+        foreach (var b in _buffers)
+        {
+            if (b.Capacity > 0) RL.Raylib.UnloadMesh(b.Mesh);
+            b.Capacity = 0;
+            b.Members.Clear();
+        }
     }
 }
