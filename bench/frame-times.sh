@@ -1,7 +1,9 @@
 #!/usr/bin/env bash
 # Frame times of the school (day 1 from 8:00 to the given clock time, the morning crowd arriving) and of the demo sandbox,
 # in one run, drawn uncapped in a 1280x720 window under Xvfb's software GL. Prints one line per scene with the median and
-# the p99 frame time. Numbers depend on the machine and on what else runs on it: compare builds side by side.
+# the p99 frame time of the whole run (start-up and loading included) and of its last 600 frames (the running scene:
+# for the school, the minutes up to the clock time asked for). Numbers depend on the machine and on what else runs on
+# it: compare builds side by side.
 #
 #   bench/frame-times.sh [until HHMM (default 0806)] [sandbox frames (default 600)] [extra program options...]
 #
@@ -25,11 +27,14 @@ measure() {
     local line
     line="$(echo "$out" | grep -E 'quit: .*median .* p99' | tail -n 1)"
     [ -n "$line" ] || { echo "$out" | tail -n 20 >&2; echo "frame-times: no frame-time line for the $label" >&2; exit 1; }
-    local n median p99
+    local n median p99 last lmedian lp99
     n="$(echo "$line" | sed -E 's/.*quit: ([0-9]+) frames.*/\1/')"
-    median="$(echo "$line" | sed -E 's/.*median ([0-9.]+) ms.*/\1/')"
-    p99="$(echo "$line" | sed -E 's/.*p99 ([0-9.]+) ms.*/\1/')"
-    printf '%-8s %6s frames  median %7s ms  p99 %7s ms\n' "$label" "$n" "$median" "$p99"
+    median="$(echo "$line" | sed -E 's/.*frames, mean frame [0-9.]+ ms, median ([0-9.]+) ms, p99 [0-9.]+ ms;.*/\1/')"
+    p99="$(echo "$line" | sed -E 's/.*frames, mean frame [0-9.]+ ms, median [0-9.]+ ms, p99 ([0-9.]+) ms;.*/\1/')"
+    last="$(echo "$line" | sed -E 's/.*; the last ([0-9]+) frames: .*/\1/')"
+    lmedian="$(echo "$line" | sed -E 's/.*; the last [0-9]+ frames: median ([0-9.]+) ms, p99 [0-9.]+ ms;.*/\1/')"
+    lp99="$(echo "$line" | sed -E 's/.*; the last [0-9]+ frames: median [0-9.]+ ms, p99 ([0-9.]+) ms;.*/\1/')"
+    printf '%-8s %6s frames  median %7s ms  p99 %7s ms   running (last %s frames): median %7s ms  p99 %7s ms\n' "$label" "$n" "$median" "$p99" "$last" "$lmedian" "$lp99"
     echo "$out" | awk '/frame report over/ { on = 1; print; next } on && /^  / { print; next } { on = 0 }'
 }
 

@@ -40,6 +40,16 @@ public sealed class FrameStats
     /// <summary>The frame time that the given share of frames stays under (0.5 = median, 0.99 = p99).</summary>
     public double PercentileMs(double p) => Percentile(_frameMs.ToArray(), p);
 
+    /// <summary>
+    /// The frame time that the given share of the last <paramref name="frames"/> frames stays under: the running game,
+    /// past the frames that loaded it.
+    /// </summary>
+    public double PercentileOfLastMs(int frames, double p)
+    {
+        int n = Math.Min(frames, _frameMs.Count);
+        return Percentile(_frameMs.GetRange(_frameMs.Count - n, n).ToArray(), p);
+    }
+
     /// <summary>Bytes the main thread allocated in the measured frames, loading included.</summary>
     public long AllocatedBytes => _frameBytes.Sum();
 
@@ -65,10 +75,12 @@ public sealed class FrameStats
     }
 
     /// <summary>
-    /// One line: number of frames, mean, median and p99 frame times, then what the frames allocated: bytes a frame
-    /// over the last 600 frames (the running game, past its loading) and how many frames allocated at all.
+    /// One line: number of frames, mean, median and p99 frame times of them all, the median and p99 of the last 600
+    /// frames (the running game, past its loading), then what the frames allocated: bytes a frame over the last 600
+    /// frames and how many frames allocated at all.
     /// </summary>
     public string Summary() =>
         $"{Count} frames, mean frame {MeanMs:0.000} ms, median {PercentileMs(0.5):0.000} ms, p99 {PercentileMs(0.99):0.000} ms; "
+        + $"the last {Math.Min(600, Count)} frames: median {PercentileOfLastMs(600, 0.5):0.000} ms, p99 {PercentileOfLastMs(600, 0.99):0.000} ms; "
         + $"allocated {BytesPerFrameOfLast(600):0.0} B a frame over the last {Math.Min(600, Count)} frames, {AllocatingFrames} of {Count} frames allocated";
 }
