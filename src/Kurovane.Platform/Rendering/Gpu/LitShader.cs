@@ -10,7 +10,7 @@ namespace Kurovane.Platform;
 /// </summary>
 internal sealed unsafe class LitShader : IDisposable
 {
-    private const int Dirty = 1, Textured = 2, Fogged = 4, Shadowed = 8, Soft = 16, CharacterShadows = 32, Cutout = 64;
+    private const int Dirty = 1, Textured = 2, Fogged = 4, Shadowed = 8, Soft = 16, CharacterShadows = 32, Cutout = 64, VertexLight = 128;
 
     private sealed class Variant
     {
@@ -20,7 +20,7 @@ internal sealed unsafe class LitShader : IDisposable
         public (float Dirt, float Toon, float Emission, float Unlit) Last = (-1, -1, -1, -1);
     }
 
-    private readonly Variant?[] _variants = new Variant?[128];
+    private readonly Variant?[] _variants = new Variant?[256];
     private int _shadowFlags;
     private Matrix4x4 _lightMatrix, _characterMatrix;
     private Vector4 _shadowParams;
@@ -76,9 +76,10 @@ internal sealed unsafe class LitShader : IDisposable
 
     /// <summary>
     /// Points the GPU material at a material's colour, texture and properties; <paramref name="fog"/> false when the
-    /// whole draw is nearer than <see cref="FogStart"/>.
+    /// whole draw is nearer than <see cref="FogStart"/>. <paramref name="flat"/> lights the draw at its corners rather
+    /// than at every pixel: exact for flat faces under the sun, the bulk of the level, and cheaper on a software GL.
     /// </summary>
-    public void Use(Material material, bool fog)
+    public void Use(Material material, bool fog, bool flat = false)
     {
         float dirt = material.GetFloat(MaterialProperties.Dirtiness);
         var texture = material.MainTexture is { IsReleased: false } t ? t : null;
@@ -86,7 +87,7 @@ internal sealed unsafe class LitShader : IDisposable
         // Only a surface that may show through can discard pixels: a shader that may discard has its depth tested after
         // it ran on a software GL, so every hidden pixel of the level would be shaded for nothing.
         bool cutout = !SurfaceOpacity.IsOpaque(material);
-        var v = Get((dirt > 0.001f ? Dirty : 0) | (texture != null ? Textured : 0) | (fog ? Fogged : 0) | (unlit ? 0 : _shadowFlags) | (cutout ? Cutout : 0));
+        var v = Get((dirt > 0.001f ? Dirty : 0) | (texture != null ? Textured : 0) | (fog ? Fogged : 0) | (unlit ? 0 : _shadowFlags) | (cutout ? Cutout : 0) | (flat && !unlit ? VertexLight : 0));
         Material.Shader = v.Shader;
         Material.Maps[0].Texture = GpuResources.Texture(texture);
         Material.Maps[1].Texture = unlit ? default : _levelMap;
@@ -125,7 +126,7 @@ internal sealed unsafe class LitShader : IDisposable
         string defines = ((flags & Dirty) != 0 ? "#define DIRT\n" : "") + ((flags & Textured) != 0 ? "#define TEXTURED\n" : "") +
             ((flags & Fogged) != 0 ? "#define FOG\n" : "") + ((flags & Shadowed) != 0 ? "#define SHADOWS\n" : "") +
             ((flags & Soft) != 0 ? "#define SOFT\n" : "") + ((flags & CharacterShadows) != 0 ? "#define CHARACTER_SHADOWS\n" : "") +
-            ((flags & Cutout) != 0 ? "#define CUTOUT\n" : "");
+            ((flags & Cutout) != 0 ? "#define CUTOUT\n" : "") + ((flags & VertexLight) != 0 ? "#define VERTEX_LIGHT\n" : "");
         string Define(string source) => source.Replace("#version 330\n", "#version 330\n" + defines);
         var shader = RL.Raylib.LoadShaderFromMemory(Define(Shaders.LitVertex), Define(Shaders.LitFragment));
         int Loc(string name) => RL.Raylib.GetShaderLocation(shader, name);

@@ -28,6 +28,33 @@ uniform mat4 characterMatrix;
 out vec3 characterCoord;
 #endif
 #endif
+#ifdef VERTEX_LIGHT
+// The level's surfaces are flat, and the sun is a direction: the light is the same all over a face, so it is worked
+// out at the corners, for both sides (which side shows is known only per pixel). rgb: ambient; a: unused / rgb: the
+// sun's light before shadowing; a: how squarely the side faces the sun.
+uniform vec3 sunDirection;
+uniform vec3 sunColor;
+uniform vec3 ambientColor;
+uniform float toon;
+uniform float occlusion;
+out vec3 ambientFront;
+out vec3 ambientBack;
+out vec4 sunFront;
+out vec4 sunBack;
+
+void sideLight(vec3 n, out vec3 ambient, out vec4 sun)
+{
+    float facing = dot(n, -sunDirection);
+    float wrap = clamp(facing * 0.5 + 0.5, 0.0, 1.0);
+    float shade = wrap * wrap;
+    float banded = smoothstep(0.30, 0.42, shade) * 0.55 + smoothstep(0.62, 0.74, shade) * 0.45;
+    shade = mix(shade, banded, toon);
+    float hemi = 0.85 + 0.15 * n.y;
+    float ao = 1.0 - occlusion * (0.5 - 0.5 * n.y) * 0.6;
+    ambient = ambientColor * hemi * ao;
+    sun = vec4(sunColor * shade, facing);
+}
+#endif
 void main()
 {
 #ifdef SHADOWS
@@ -45,6 +72,11 @@ void main()
     fogDepth = dot(vec3(matModel * vec4(vertexPosition, 1.0)) - viewPosition, viewForward);
 #endif
     fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+#ifdef VERTEX_LIGHT
+    // As in the pixel shader: the mirrored view makes GL call our outward faces "back" faces.
+    sideLight(-fragNormal, ambientFront, sunFront);
+    sideLight(fragNormal, ambientBack, sunBack);
+#endif
     fragTexCoord = vertexTexCoord;
     fragColor = vertexColor;
     noisePosition = vertexTangent.xyz;
@@ -75,6 +107,12 @@ uniform float emission;
 uniform float unlit;
 uniform float occlusion;
 out vec4 finalColor;
+#ifdef VERTEX_LIGHT
+in vec3 ambientFront;
+in vec3 ambientBack;
+in vec4 sunFront;
+in vec4 sunBack;
+#endif
 
 #ifdef SHADOWS
 in vec3 shadowCoord;
@@ -172,6 +210,16 @@ void main()
     }
     else
     {
+#ifdef VERTEX_LIGHT
+        vec3 ambientLight = gl_FrontFacing ? ambientFront : ambientBack;
+        vec4 sun = gl_FrontFacing ? sunFront : sunBack;
+        float facing = sun.a;
+        vec3 sunLight = sun.rgb;
+#ifdef SHADOWS
+        sunLight *= mix(0.35, 1.0, sunVisibility(clamp(facing, 0.0, 1.0)) * smoothstep(0.0, 0.2, facing));
+#endif
+        color = albedo * (ambientLight + sunLight) + albedo * emission;
+#else
         vec3 n = normalize(fragNormal);
         // The mirrored view turns the winding round, so GL calls our outward faces "back" faces.
         if (gl_FrontFacing) n = -n;
@@ -189,6 +237,7 @@ void main()
         float ao = 1.0 - occlusion * (0.5 - 0.5 * n.y) * 0.6;
         vec3 light = ambientColor * hemi * ao + sunColor * shade;
         color = albedo * light + albedo * emission;
+#endif
     }
 
 #ifdef FOG

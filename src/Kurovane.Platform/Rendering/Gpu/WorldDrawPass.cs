@@ -301,7 +301,8 @@ public sealed unsafe class WorldDrawPass : IDrawPass, IDisposable
     private void DrawPart(GpuResources.Part part, Material mat, Matrix4x4 world, bool fog)
     {
         Blend(!SurfaceOpacity.IsOpaque(mat));
-        _lit!.Use(mat, fog);
+        // Level geometry and props are lit at their corners; the characters' rounder, deforming surfaces per pixel.
+        _lit!.Use(mat, fog, flat: true);
         RL.Raylib.DrawMesh(part.Mesh, _lit.Material, Matrix4x4.Transpose(world));
         LastDrawCalls++;
     }
