@@ -38,16 +38,33 @@ public sealed class TestWorld : IDisposable
 
     public string DataFolder => Engine.Files.PersistentDataPath;
 
-    /// <summary>Steps frames until a condition holds, sleeping a little while a scene file is read on another thread; at most five real seconds.</summary>
-    public void RunUntil(Func<bool> condition, string what)
+    /// <summary>Steps frames until a condition holds, sleeping a little while a scene file is read on another thread; at most <paramref name="seconds"/> real seconds.</summary>
+    public void RunUntil(Func<bool> condition, string what, float seconds = 5f)
     {
-        var deadline = DateTime.UtcNow.AddSeconds(5);
+        var deadline = DateTime.UtcNow.AddSeconds(seconds);
         while (!condition() && DateTime.UtcNow < deadline)
         {
             Engine.Step(FrameTime);
             if (Engine.Scenes.IsLoading) Thread.Sleep(1);
         }
         Assert.True(condition(), what);
+    }
+
+    /// <summary>
+    /// Starts a new game from the main menu (the game's systems installed beforehand, the repository's content) and
+    /// steps until the school's clock runs and <paramref name="also"/> holds; returns the school's clock.
+    /// </summary>
+    public InGameTime StartSchoolDay(string player, int day, Func<bool>? also = null)
+    {
+        Assert.True(Engine.Scenes.LoadSceneNow(GameSetup.FirstScene));
+        NewGameStarter.Start(Engine, player, day);
+        InGameTime? clock = null;
+        RunUntil(() =>
+        {
+            clock = Engine.Scenes.ActiveSceneName == "Game" ? Engine.FindObjectOfType<GameScript>()?.gameTimeScript : null;
+            return clock is { worldTime: >= SchoolTimetable.DayStart } && (also == null || also());
+        }, "the school never opened with its clock running", seconds: 20f);
+        return clock!;
     }
 
     /// <summary>Steps frames covering the given seconds of real time.</summary>

@@ -19,46 +19,17 @@ public sealed class MorningCrowdTests
     [Fact]
     public void The_arriving_crowd_neither_overlaps_nor_moves_the_player_standing_in_its_way()
     {
-        string data = Path.Combine(Path.GetTempPath(), "kurovane-crowd-" + Guid.NewGuid().ToString("N"));
-        try
-        {
-            WatchTheMorning(data);
-        }
-        finally
-        {
-            if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
-        }
-    }
-
-    private void WatchTheMorning(string data)
-    {
-        var engine = GameSetup.CreateEngine(new EngineOptions
-        {
-            ContentRoot = Path.Combine(TestWorld.RepositoryRoot(), "content"),
-            DataFolder = Path.Combine(data, "data"),
-            PicturesFolder = Path.Combine(data, "pictures"),
-            Seed = 7,
-        });
+        using var world = new TestWorld(useRepositoryContent: true, seed: 7);
+        var engine = world.Engine;
         GameSetup.InstallSystems(engine, windowed: false);
-        Assert.True(engine.Scenes.LoadSceneNow(GameSetup.FirstScene));
-        NewGameStarter.Start(engine, "Rin Takamori", 1);
-
-        InGameTime? clock = null;
-        var deadline = DateTime.UtcNow.AddSeconds(20);
-        while (DateTime.UtcNow < deadline && !(clock is { worldTime: >= 800 } && CrowdStateSection.Bodies(engine).Count > 0))
-        {
-            engine.Step(TestWorld.FrameTime);
-            if (engine.Scenes.IsLoading) Thread.Sleep(1);
-            clock = engine.Scenes.ActiveSceneName == "Game" ? engine.FindObjectOfType<GameScript>()?.gameTimeScript : null;
-        }
-        Assert.True(clock != null, "the school never opened with its clock running");
+        var clock = world.StartSchoolDay("Rin Takamori", 1, also: () => CrowdStateSection.Bodies(engine).Count > 0);
         var player = engine.FindObjectOfType<ThirdPersonCam>()!.Transform;
         var stood = player.Position;
 
         float largest = 0f, drift = 0f;
         string worst = "";
         int frames = 0;
-        while (clock!.worldTime < 815)
+        while (clock.worldTime < 815)
         {
             engine.Step(TestWorld.FrameTime);
             frames++;

@@ -55,14 +55,11 @@ public sealed class FrameAllocationTests
     public void The_school_allocates_nothing_per_frame_in_a_lesson_a_break_lunch_and_at_home_time()
     {
         using var world = new TestWorld(useRepositoryContent: true, seed: 7);
-        GameLayers.Define();
         var engine = world.Engine;
         GameSetup.InstallSystems(engine, windowed: false);
         // As the program runs headless: nobody sees the characters.
         engine.GetSystem<AnimationSystem>()!.Unwatched = true;
-        Assert.True(engine.Scenes.LoadSceneNow(GameSetup.FirstScene));
-        NewGameStarter.Start(engine, PlayerName, 1);
-        var clock = RunToTheSchool(engine);
+        var clock = world.StartSchoolDay(PlayerName, 1);
 
         var failures = new List<string>();
         foreach (var window in Day)
@@ -89,17 +86,6 @@ public sealed class FrameAllocationTests
             else if (perFrame > 0) _output.WriteLine(report);
         }
         Assert.True(failures.Count == 0, "frames allocate:" + Environment.NewLine + string.Join(Environment.NewLine, failures));
-    }
-
-    private static InGameTime RunToTheSchool(Engine engine)
-    {
-        InGameTime? clock = null;
-        RunUntil(engine, () =>
-        {
-            clock = engine.Scenes.ActiveSceneName == "Game" ? engine.FindObjectOfType<GameScript>()?.gameTimeScript : null;
-            return clock is { worldTime: >= SchoolTimetable.DayStart };
-        }, 3000);
-        return clock!;
     }
 
     private static void RunUntil(Engine engine, Func<bool> condition, int maxFrames)
