@@ -67,17 +67,7 @@ public sealed partial class NavigationSystem
                 var away = dist > 1e-4f ? p / dist : new Vector2(1f, 0f);
                 offset += away * ((reach - dist) / reach) * 2f;
             }
-            if (!walking) continue;
-            float vv = v.LengthSquared();
-            if (vv < 1e-6f) continue;
-            float t = Math.Clamp(-Vector2.Dot(p, v) / vv, 0f, horizon);
-            if (t <= 0f) continue;
-            var closest = p + v * t;
-            float miss = closest.Length();
-            if (miss >= reach) continue;
-            // Straight at each other the agent keeps to its right of the meeting, as people pass in a corridor.
-            var side = miss > 0.02f ? closest / miss : new Vector2(v.Y, -v.X) / MathF.Sqrt(vv);
-            offset += side * ((reach - miss) / reach) * (1f - t / (horizon + 0.01f)) * 2f;
+            if (walking) offset += PassingOffset(p, v, reach, horizon);
         }
         return offset;
     }

@@ -425,16 +425,7 @@ public sealed partial class NavigationSystem : EngineSystem
                 offset += away * ((reach - dist) / reach) * 2f * share;
             }
             var v = v0 - new Vector2(other.Velocity.X, other.Velocity.Z);
-            float vv = v.LengthSquared();
-            if (vv < 1e-6f) continue;
-            float t = Math.Clamp(-Vector2.Dot(p, v) / vv, 0f, horizon);
-            if (t <= 0f) continue;
-            var closest = p + v * t;
-            float miss = closest.Length();
-            if (miss >= reach) continue;
-            // Head on, both keep to their right of the meeting, so they pass instead of mirroring each other.
-            var side = miss > 0.02f ? closest / miss : new Vector2(v.Y, -v.X) / MathF.Sqrt(vv);
-            offset += side * ((reach - miss) / reach) * (1f - t / (horizon + 0.01f)) * 2f * share;
+            offset += PassingOffset(p, v, reach, horizon) * share;
         }
         offset += SteerRoundMovers(agent, p0, v0, horizon);
         agent.AvoidOffset = new Vector3(offset.X, 0f, offset.Y) * agent.speed;
@@ -592,5 +583,24 @@ public sealed partial class NavigationSystem : EngineSystem
         // Walking straight on, the agent already faces its way: nothing to turn.
         if (MathF.Abs(Quaternion.Dot(current, look)) > 0.99999994f) return;
         t.Rotation = MathUtil.RotateTowards(current, look, agent.angularSpeed * dt);
+    }
+
+    /// <summary>
+    /// The turn that keeps an agent clear of another it would pass within <paramref name="reach"/> in the next
+    /// <paramref name="horizon"/> seconds (<paramref name="p"/> and <paramref name="v"/>: their position and velocity
+    /// relative to it); zero when it would not come that near.
+    /// </summary>
+    private static Vector2 PassingOffset(Vector2 p, Vector2 v, float reach, float horizon)
+    {
+        float vv = v.LengthSquared();
+        if (vv < 1e-6f) return Vector2.Zero;
+        float t = Math.Clamp(-Vector2.Dot(p, v) / vv, 0f, horizon);
+        if (t <= 0f) return Vector2.Zero;
+        var closest = p + v * t;
+        float miss = closest.Length();
+        if (miss >= reach) return Vector2.Zero;
+        // Head on, the agent keeps to its right of the meeting, so two pass instead of mirroring each other.
+        var side = miss > 0.02f ? closest / miss : new Vector2(v.Y, -v.X) / MathF.Sqrt(vv);
+        return side * ((reach - miss) / reach) * (1f - t / (horizon + 0.01f)) * 2f;
     }
 }
