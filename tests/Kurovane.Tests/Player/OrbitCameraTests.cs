@@ -9,12 +9,7 @@ public class OrbitCameraTests
     public void A_wall_behind_the_player_pulls_the_camera_in_front_of_it_and_it_eases_back_out_when_the_way_clears()
     {
         using var w = new PlayerWorld();
-        var rigObj = w.Engine.CreateObject("PlayerCam");
-        var rig = rigObj.AddComponent<FreeLookRig>();
-        w.CameraObject.AddComponent<CameraBrain>();
-        var input = rigObj.AddComponent<OrbitCameraInput>();
-        input.rig = rig;
-        input.player = w.Root.Transform;
+        var (rigObj, rig, input) = OrbitRig(w);
         w.Step(3);
         float free = Vector3.Distance(w.CameraObject.Transform.Position, rig.follow!.Position);
         Assert.InRange(free, 3f, 4f);
@@ -41,12 +36,7 @@ public class OrbitCameraTests
     public void A_student_in_the_way_pulls_the_camera_in_front_of_her_and_one_aside_does_not(float x, float z, bool pulledIn)
     {
         using var w = new PlayerWorld();
-        var rigObj = w.Engine.CreateObject("PlayerCam");
-        var rig = rigObj.AddComponent<FreeLookRig>();
-        w.CameraObject.AddComponent<CameraBrain>();
-        var input = rigObj.AddComponent<OrbitCameraInput>();
-        input.rig = rig;
-        input.player = w.Root.Transform;
+        var (rigObj, rig, input) = OrbitRig(w);
         w.Step(3);
         float free = Vector3.Distance(w.CameraObject.Transform.Position, rig.follow!.Position);
 
@@ -95,16 +85,12 @@ public class OrbitCameraTests
         w.Step(30);
         Assert.True(rig.xAxis.value > x1 + 40f);
     }
+
     [Fact]
     public void A_student_right_at_the_camera_is_not_drawn_until_she_moves_on_and_what_was_off_stays_off()
     {
         using var w = new PlayerWorld();
-        var rigObj = w.Engine.CreateObject("PlayerCam");
-        var rig = rigObj.AddComponent<FreeLookRig>();
-        w.CameraObject.AddComponent<CameraBrain>();
-        var input = rigObj.AddComponent<OrbitCameraInput>();
-        input.rig = rig;
-        input.player = w.Root.Transform;
+        var (rigObj, rig, input) = OrbitRig(w);
         w.Step(3);
         var clear = rigObj.GetComponent<CameraClearView>()!;
         clear.ForceInTests = true;
@@ -150,5 +136,17 @@ public class OrbitCameraTests
         w.Engine.AllocationProbe = null;
         Assert.Empty(clear.Hidden);
         Assert.False(probe.Sites().Any(s => s.Site.StartsWith(nameof(CameraClearView))), probe.Report());
+    }
+
+    /// <summary>The player's orbit camera as the school sets it up: the rig, its input and the brain on the camera.</summary>
+    private static (SceneObject RigObject, FreeLookRig Rig, OrbitCameraInput Input) OrbitRig(PlayerWorld w)
+    {
+        var rigObj = w.Engine.CreateObject("PlayerCam");
+        var rig = rigObj.AddComponent<FreeLookRig>();
+        w.CameraObject.AddComponent<CameraBrain>();
+        var input = rigObj.AddComponent<OrbitCameraInput>();
+        input.rig = rig;
+        input.player = w.Root.Transform;
+        return (rigObj, rig, input);
     }
 }
