@@ -21,7 +21,7 @@ public sealed class FrameAllocationTests
     /// A stretch of the day: the clock is moved forward to <c>From</c> (as attending a lesson moves it), the school
     /// settles, then frames are counted and held to <c>Budget</c> bytes a frame.
     /// </summary>
-    private readonly record struct Window(string Name, int From, int SettleFrames, int Frames, double Budget = BudgetBytesPerFrame);
+    private readonly record struct Window(string Name, int From, int SettleFrames, int Frames, double Budget = BudgetBytesPerFrame, bool PhoneOpen = false);
 
     // Anything made every frame costs at least one object (24 bytes) a frame. The budget, an eighth of that, leaves room
     // for what the physics engine allocates inside its step when bodies first touch and for a pool that grows once.
@@ -30,13 +30,17 @@ public sealed class FrameAllocationTests
     // While the school arrives: about 14 B a frame now, most of it a body's or an animator's first frames.
     private const double CrowdBudgetBytesPerFrame = 16;
 
+    private const double OpeningBudgetBytesPerFrame = 1000;
+
     private static readonly Window[] Day =
     [
         // Characters still arrive until about 8:08; each new one costs her first frames: her body's first contacts, her
         // first footsteps. The physics world growing as the first bodies touched and all fell asleep at once cost 68 B.
+        new("the school opening", 805, 0, 120, OpeningBudgetBytesPerFrame),
         new("the crowd at the entrance", 805, 0, 900, CrowdBudgetBytesPerFrame),
         new("the first lesson", 900, 600, 600),
         new("the break after the second lesson", 1037, 600, 600),
+        new("the phone open at the break", 1045, 60, 600, PhoneOpen: true),
         new("lunch", 1210, 600, 600),
         new("leaving at home time", 1259, 300, 900),
     ];
@@ -66,7 +70,12 @@ public sealed class FrameAllocationTests
         {
             if (clock.worldTime < window.From) clock.SetTime(window.From / 100, window.From % 100);
             else RunUntil(engine, () => clock.worldTime >= window.From, 20_000);
+            var phone = window.PhoneOpen ? engine.FindObjectOfType<PhoneScript>() : null;
+            // The phone's button brings it up with false.
+            if (window.PhoneOpen) Assert.NotNull(phone);
+            phone?.TogglePhone(false);
             for (int i = 0; i < window.SettleFrames; i++) engine.Step(TestWorld.FrameTime);
+            if (window.PhoneOpen) Assert.True(phone!.isPhoneActive, "the phone did not open");
 
             var probe = new AllocationProbe();
             engine.AllocationProbe = probe;
@@ -75,6 +84,7 @@ public sealed class FrameAllocationTests
             for (int i = 0; i < window.Frames; i++) engine.Step(TestWorld.FrameTime);
             others = GC.GetTotalAllocatedBytes(true) - others - probe.TotalBytes;
             engine.AllocationProbe = null;
+            phone?.TogglePhone(true);
 
             double perFrame = (double)probe.TotalBytes / probe.Frames - Allowed.Sum(probe.BytesPerFrameOf);
             string line = $"{window.Name} ({InGameTime.FormatTime(start / 100, start % 100)} to {InGameTime.FormatTime(clock.hour, clock.min)}, "
