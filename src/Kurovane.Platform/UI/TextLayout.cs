@@ -10,10 +10,19 @@ public static class TextLayout
     public static void Wrap(string text, float maxWidth, float fontSize, bool bold, bool wrap, ITextMeasurer measurer, List<string> lines)
     {
         lines.Clear();
-        foreach (var paragraph in text.Replace("\r\n", "\n").Split('\n'))
+        // Paragraphs are cut out only when there are several: a one-line text (a clock, a count) that changes every
+        // minute is laid out without making a string.
+        int from = 0;
+        while (true)
         {
+            int newline = text.IndexOf('\n', from);
+            int end = newline < 0 ? text.Length : newline;
+            if (newline >= 0 && end > from && text[end - 1] == '\r') end--;
+            string paragraph = from == 0 && end == text.Length ? text : text[from..end];
             if (!wrap || maxWidth <= 0) lines.Add(paragraph);
             else WrapParagraph(paragraph, maxWidth, fontSize, bold, measurer, lines);
+            if (newline < 0) break;
+            from = newline + 1;
         }
     }
 

@@ -19,9 +19,29 @@ public class TextLayoutTests
     [InlineData("Hold to talk", 200, new[] { "Hold to talk" })]
     [InlineData("Unbelievable", 50, new[] { "Unbel", "ievab", "le" })]
     [InlineData("One\nTwo three", 60, new[] { "One", "Two", "three" })]
+    [InlineData("One\r\nTwo\n\nend\n", 200, new[] { "One", "Two", "", "end", "" })]
     public void Lines_break_at_spaces_and_long_words_between_letters(string text, float width, string[] expected)
     {
         Assert.Equal(expected, Wrap(text, width));
+    }
+
+    // The clock and the unread count change their one line every minute: laying it out again makes nothing.
+    [Fact]
+    public void A_one_line_text_is_laid_out_again_without_allocating()
+    {
+        var lines = new List<string>();
+        string[] times = ["8:05", "8:06", "Hold to talk"];
+        foreach (var t in times) TextLayout.Wrap(t, 200, 20, false, true, Measure, lines);
+        TextLayout.Wrap("8:07", 0, 20, false, false, Measure, lines);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 50; i++)
+        {
+            TextLayout.Wrap(times[i % times.Length], 200, 20, false, true, Measure, lines);
+            TextLayout.Wrap(times[i % times.Length], 0, 20, false, false, Measure, lines);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Same(times[49 % times.Length], Assert.Single(lines));
     }
 
     [Fact]
