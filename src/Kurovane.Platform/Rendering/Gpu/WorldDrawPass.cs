@@ -408,7 +408,13 @@ public sealed unsafe class WorldDrawPass : IDrawPass, IDisposable
                 var mat = r.MaterialFor(part.SubMesh);
                 if (mat == null) continue;
                 var look = MaterialLook.Of(mat);
-                if (!_skinGroups.TryGetValue(look, out var group)) _skinGroups[look] = group = new SkinGroup(mat);
+                if (!_skinGroups.TryGetValue(look, out var group))
+                {
+                    // A look seen for the first time (a character's materials, or her uniform once it is dirty) is loading.
+                    _probe?.Begin();
+                    _skinGroups[look] = group = new SkinGroup(mat, BatchesForEveryone(skinned));
+                    _probe?.Charge(AllocationProbe.LoadStep, typeof(SkinGroup));
+                }
                 group.Material = mat;
                 group.FrameUsed = _frame;
                 SkinnedBatch? batch = null;
@@ -432,6 +438,21 @@ public sealed unsafe class WorldDrawPass : IDrawPass, IDisposable
             foreach (var b in group.Batches) b.Upload();
         }
         LastSkinningMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+    }
+
+    /// <summary>
+    /// Batches enough for every skinned mesh there is to be in view at once: made with the group, the crowd coming into
+    /// view fills them rather than adding batches frame by frame.
+    /// </summary>
+    private static int BatchesForEveryone(List<SkinnedMeshRenderer?> skinned)
+    {
+        long vertices = 0;
+        for (int i = 0; i < skinned.Count; i++)
+        {
+            if (skinned[i] is { IsDestroyed: false, SharedMesh: { } mesh }) vertices += mesh.Vertices.Length;
+        }
+        // A batch stops short of its target by less than one part: one more covers what that leaves over.
+        return (int)Math.Min(64, vertices / SkinnedBatch.TargetVertices + 1);
     }
 
     /// <summary>
