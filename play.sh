@@ -17,10 +17,21 @@ case "$(uname -m)" in
   aarch64|arm64) rid=linux-arm64 ;;
   *) rid="" ;;
 esac
+# Code compiled ahead for the plainest x86-64 is refused at run time wherever it uses the processor's vector units
+# (the JIT then compiles it again: the drawing, the physics, the camera); on a processor with AVX2 and its companions
+# it is compiled for them. A processor without them runs the same game, its code compiled by the JIT.
+has_x86_64_v3() {
+  local f
+  for f in avx avx2 bmi1 bmi2 f16c fma abm movbe xsave; do grep -qw "$f" /proc/cpuinfo || return 1; done
+}
+ahead=()
+if [ "$rid" = linux-x64 ] && has_x86_64_v3; then
+  ahead=("-p:PublishReadyToRunCrossgen2ExtraArgs=--instruction-set:x86-64-v3")
+fi
 published=src/Kurovane.Desktop/bin/Release/net10.0/$rid/publish
-if [ -n "$rid" ] && dotnet publish src/Kurovane.Desktop -c Release -r "$rid" --self-contained true -p:PublishReadyToRunComposite=true -o "$published/whole" -v q -nologo; then
+if [ -n "$rid" ] && dotnet publish src/Kurovane.Desktop -c Release -r "$rid" --self-contained true -p:PublishReadyToRunComposite=true "${ahead[@]}" -o "$published/whole" -v q -nologo; then
   game=("$published/whole/Kurovane.Desktop" "$@")
-elif [ -n "$rid" ] && dotnet publish src/Kurovane.Desktop -c Release -r "$rid" --self-contained false -o "$published" -v q -nologo; then
+elif [ -n "$rid" ] && dotnet publish src/Kurovane.Desktop -c Release -r "$rid" --self-contained false "${ahead[@]}" -o "$published" -v q -nologo; then
   echo "The game could not be compiled ahead together with its runtime; running it compiled ahead alone (it starts a little slower)." >&2
   game=(dotnet "$published/Kurovane.Desktop.dll" "$@")
 else
