@@ -54,6 +54,8 @@ public static class ProgramRun
         };
         hooks.ConfigureEngine?.Invoke(engineOptions);
         var engine = GameSetup.CreateEngine(engineOptions);
+        // Decoding the school's pictures starts now, while the window opens and the menu is built.
+        SchoolPrefetch.Start(engine);
         if (hooks.LogToStderr) engine.Log.AddSink(new StderrLogSink());
         using var logFile = new FileLogSink(Path.Combine(engine.Files.PersistentDataPath, "Kurovane.log"));
         engine.Log.AddSink(logFile);
