@@ -3,15 +3,20 @@ using Kurovane.Platform;
 namespace Kurovane;
 
 /// <summary>
-/// What of the school can be made ready while the program opens its window and shows the menu: the pictures of the
-/// characters, the level's textures, the tools' logos and the loading screen's covers (any of which a load may show),
-/// decoded on a worker thread, so that going to school spends no time decoding them.
+/// What of the school can be made ready while the program opens its window and shows the menu: the school's scene file,
+/// read and parsed, and the pictures of the characters, the level's textures, the tools' logos and the loading screen's
+/// covers (any of which a load may show), decoded, all on worker threads, so that going to school spends no time on
+/// them and the school is built in the frame after the player asked for it.
 /// </summary>
 public static class SchoolPrefetch
 {
     /// <summary>Folders of the resources whose pictures the school day loads.</summary>
     public static readonly string[] TextureFolders = { "LoadingScreenCover", "Characters", "Textures", "Data/Tools/Logos" };
 
-    /// <summary>Starts the decoding; the task ends when every picture is ready.</summary>
-    public static System.Threading.Tasks.Task Start(Engine engine) => System.Threading.Tasks.Task.WhenAll(TextureFolders.Select(engine.Resources.PrefetchTextures));
+    /// <summary>Starts the reading and decoding; the task ends when every picture is ready.</summary>
+    public static System.Threading.Tasks.Task Start(Engine engine)
+    {
+        engine.Scenes.Prefetch(InfoHandlerScript.SchoolScene);
+        return System.Threading.Tasks.Task.WhenAll(TextureFolders.Select(engine.Resources.PrefetchTextures));
+    }
 }
