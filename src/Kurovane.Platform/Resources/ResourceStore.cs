@@ -23,18 +23,22 @@ public sealed class ResourceStore
     }
 
     /// <summary>
-    /// Starts decoding the pictures (.png, .jpg) under a folder of the resources, its subfolders included, on a worker
-    /// thread, so that loading them later takes no decoding. Loads work the same whether or not it has finished; the
-    /// task ends when every picture is decoded. A missing folder prefetches nothing.
+    /// Starts decoding the pictures (.png, .jpg) under folders of the resources, their subfolders included, one after
+    /// another on one worker thread, so that loading them later takes no decoding. Loads work the same whether or not it
+    /// has finished; the task ends when every picture is decoded. A missing folder prefetches nothing.
     /// </summary>
-    public Task PrefetchTextures(string folder)
+    public Task PrefetchTextures(params string[] folders)
     {
-        var dir = ContentPaths.SafeJoin(Root, folder.Trim('/'));
-        if (dir == null || !Directory.Exists(dir)) return Task.CompletedTask;
-        var files = Directory.EnumerateFiles(dir, "*", SearchOption.AllDirectories)
-            .Where(f => f.EndsWith(".png", StringComparison.OrdinalIgnoreCase) || f.EndsWith(".jpg", StringComparison.OrdinalIgnoreCase))
-            .Order(StringComparer.Ordinal).ToList();
-        return _prefetch.Start(files);
+        var files = new List<string>();
+        foreach (var folder in folders)
+        {
+            var dir = ContentPaths.SafeJoin(Root, folder.Trim('/'));
+            if (dir == null || !Directory.Exists(dir)) continue;
+            files.AddRange(Directory.EnumerateFiles(dir, "*", SearchOption.AllDirectories)
+                .Where(f => f.EndsWith(".png", StringComparison.OrdinalIgnoreCase) || f.EndsWith(".jpg", StringComparison.OrdinalIgnoreCase))
+                .Order(StringComparer.Ordinal));
+        }
+        return files.Count == 0 ? Task.CompletedTask : _prefetch.Start(files);
     }
 
     /// <summary>Pictures decoded ahead and not yet loaded.</summary>

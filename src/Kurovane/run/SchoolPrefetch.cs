@@ -3,10 +3,11 @@ using Kurovane.Platform;
 namespace Kurovane;
 
 /// <summary>
-/// What of the school can be made ready while the program opens its window and shows the menu: the school's scene file,
+/// What of the school can be made ready while the program builds the menu and shows it: the school's scene file,
 /// read and parsed, and the pictures of the characters, the level's textures, the tools' logos and the loading screen's
-/// covers (any of which a load may show), decoded, all on worker threads, so that going to school spends no time on
-/// them and the school is built in the frame after the player asked for it.
+/// covers (any of which a load may show), decoded, on two worker threads, so that going to school spends no time on
+/// them and the school is built in the frame after the player asked for it. Started once the window is open: beside
+/// the window's opening it slowed that down.
 /// </summary>
 public static class SchoolPrefetch
 {
@@ -17,6 +18,6 @@ public static class SchoolPrefetch
     public static System.Threading.Tasks.Task Start(Engine engine)
     {
         engine.Scenes.Prefetch(InfoHandlerScript.SchoolScene);
-        return System.Threading.Tasks.Task.WhenAll(TextureFolders.Select(engine.Resources.PrefetchTextures));
+        return engine.Resources.PrefetchTextures(TextureFolders);
     }
 }
