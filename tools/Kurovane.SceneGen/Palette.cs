@@ -31,7 +31,8 @@ public static class Palette
         new("Chalkboard", "#2E5E45"),
         new("SchoolLocker", "#8E3B2E"),
         new("LockerShadow", "#5E241C"),
-        new("Glass", "#9CC8E6", 0.12),
+        // Window panes: the picture holds the frame, the sky's reflection and the room behind (one picture a pane).
+        new("Glass", "#FFFFFF", 0.12, Texture: "Textures/Pane"),
         new("DeskWood", "#D6AE7B"),
         new("ChairWood", "#B9824E"),
         new("SteelFrame", "#6E7781"),
