@@ -94,7 +94,7 @@ public static class SchoolScene
         Floor("Nurse Office", 18, East, South, CorridorSouth, "TileFloor");
 
         var walls = new Walls(school, 0, WallHeight, "SchoolTrim");
-        const string inner = "SchoolWall", outer = "SchoolWallOuter";
+        const string inner = "SchoolWallIndoor", outer = "SchoolWallOuter";
 
         // Outside walls; the classrooms' windows flank their boards on the north side.
         var north = new List<Window>();
