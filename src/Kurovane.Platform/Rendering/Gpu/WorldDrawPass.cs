@@ -153,6 +153,7 @@ public sealed unsafe class WorldDrawPass : IDrawPass, IDisposable
             _post.BeginScene(width, height);
         }
         DrawBackground(cam, settings, width, height, post);
+        if (cam.clearFlags == CameraClearFlags.Skybox) HorizonPicture.Draw(settings, view, proj, _eye, far * 0.5f);
         if (cam.clearFlags == CameraClearFlags.Skybox && sun != null) DrawSun(view * proj, sunDir, sunColor, width, height);
         report?.Lap("world: sky");
 
