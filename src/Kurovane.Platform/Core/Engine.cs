@@ -342,6 +342,7 @@ public sealed class Engine
         probe?.Begin();
         Scenes.ApplyFinishedLoad();
         probe?.Charge(AllocationProbe.SceneLoadStep, typeof(SceneManager));
+        report?.Lap("scene load");
         RunStarts();
         report?.Lap("starts");
         RunFixedSteps();

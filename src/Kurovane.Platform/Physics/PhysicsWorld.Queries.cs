@@ -294,7 +294,7 @@ public sealed partial class PhysicsWorld
                 var bp = body.Position;
                 if (!NarrowPhase.MprEpa(capsule, s, identity, orientation, jp, bp, out _, out _, out var n, out float depth)) continue;
                 if (depth <= 1e-5f) continue;
-                if (!self.PushedByKinematic && cs.Owner.Attached != null)
+                if (!self.PushedByKinematic && (cs.Owner.Attached != null || cs.Owner.MovedByCode))
                 {
                     if (!_overlappedMovers.Contains(cs.Owner)) _overlappedMovers.Add(cs.Owner);
                     continue;
@@ -329,7 +329,7 @@ public sealed partial class PhysicsWorld
         if (o == _queryIgnore) return false;
         if (_queryCollideLayer >= 0 && !Layers.Collides(_queryCollideLayer, o.GameObject.Layer)) return false;
         if (_queryStaticOnly && (o.Group != null || (o.Attached != null && !o.Attached.IsKinematic))) return false;
-        if (_queryStaticOnly && o.Attached != null && _overlappedMovers.Contains(o)) return false;
+        if (_queryStaticOnly && _overlappedMovers.Count > 0 && _overlappedMovers.Contains(o)) return false;
         return true;
     }
 

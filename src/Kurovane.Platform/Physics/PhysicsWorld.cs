@@ -348,7 +348,11 @@ public sealed partial class PhysicsWorld : EngineSystem
             if (c.CurrentKey() != c.BuiltKey) RebuildOwnShape(c);
             var t = c.Transform;
             // A wall, a floor or a desk nobody moved since the last step: nothing to take over.
-            if (!c.IsMoving && t.WorldVersion == c.SyncedVersion) continue;
+            if (!c.IsMoving && t.WorldVersion == c.SyncedVersion)
+            {
+                c.Stepped = true;
+                continue;
+            }
             var pos = t.Position;
             var rot = t.Rotation;
             var body = c.OwnBody;
@@ -363,6 +367,8 @@ public sealed partial class PhysicsWorld : EngineSystem
             }
             else if (PhysicsMath.PoseDiffers(pos, rot, c.SyncedPosition, c.SyncedRotation))
             {
+                // Placed by a scene as it loads is not moving: only a change after its first step counts.
+                if (c.Stepped) c.MovedByCode = true;
                 PlaceBody(body, t, c.BodyOffset);
                 c.SyncedPosition = pos;
                 c.SyncedRotation = rot;
@@ -370,6 +376,7 @@ public sealed partial class PhysicsWorld : EngineSystem
                 WakeNeighbours(body);
             }
             c.SyncedVersion = t.WorldVersion;
+            c.Stepped = true;
         }
 
         for (int i = 0; i < _bodies.Count; i++)
