@@ -10,6 +10,7 @@ namespace Kurovane.Platform;
 public sealed class ScrollList : Component, IScrollHandler, IDragHandler
 {
     private readonly List<SceneObject> _rows = new();
+    private readonly Stack<SceneObject> _spare = new();
     private float _scroll;
 
     public SceneObject? RowTemplate;
@@ -64,11 +65,41 @@ public sealed class ScrollList : Component, IScrollHandler, IDragHandler
             Engine.Log.WarningOnce($"scrolllist-template:{GameObject.Path}", $"Scroll list {GameObject.Path} has no row template; no rows can be made.");
             return null;
         }
-        var row = Engine.Instantiate(RowTemplate, GameObject);
+        var row = _spare.Count > 0 ? _spare.Pop() : MakeRow(RowTemplate);
         row.SetActive(true);
-        if (row.GetComponent<RectTransform>() == null) row.AddComponent<RectTransform>();
         _rows.Add(row);
         PlaceRows();
+        return row;
+    }
+
+    /// <summary>
+    /// Makes <paramref name="rows"/> rows ahead, hidden, which <see cref="AddRow"/> hands out before it copies the
+    /// template again: a list that fills while the game runs (messages arriving) then makes nothing. Each row made is
+    /// passed to <paramref name="prepare"/> first. Nothing is made without a template (with the same error as AddRow).
+    /// </summary>
+    public void Reserve(int rows, Action<SceneObject>? prepare = null)
+    {
+        if (RowTemplate == null)
+        {
+            Engine.Log.WarningOnce($"scrolllist-template:{GameObject.Path}", $"Scroll list {GameObject.Path} has no row template; no rows can be made.");
+            return;
+        }
+        for (int i = 0; i < rows; i++)
+        {
+            var row = MakeRow(RowTemplate);
+            row.SetActive(false);
+            prepare?.Invoke(row);
+            _spare.Push(row);
+        }
+    }
+
+    /// <summary>Rows made ahead and not handed out yet.</summary>
+    public int SpareRows => _spare.Count;
+
+    private SceneObject MakeRow(SceneObject template)
+    {
+        var row = Engine.Instantiate(template, GameObject);
+        if (row.GetComponent<RectTransform>() == null) row.AddComponent<RectTransform>();
         return row;
     }
 

@@ -43,6 +43,32 @@ public partial class PhoneScript
 
     // ---- messages ----
 
+    // More than a day sends (the first day four): their rows are made with the phone, so that a message arriving in
+    // the middle of the day makes nothing.
+    private const int MessageRowsAhead = 8;
+
+    private void ReserveMessageRows()
+    {
+        var list = messagesContent?.GetComponent<ScrollList>();
+        if (list == null || messageTemplate == null) return;
+        list.RowTemplate ??= messageTemplate;
+        list.Reserve(MessageRowsAhead, row =>
+        {
+            if (row.GetComponent<QuestTextHolder>() is { } holder) OpensItsMessage(holder);
+        });
+    }
+
+    // Copies of a button start without listeners: each message row opens its own message.
+    private static void OpensItsMessage(QuestTextHolder row)
+    {
+        row.opensMessage = true;
+        row.GetComponent<Button>()?.OnClick.AddListener(() =>
+        {
+            row.ChangeState();
+            row.OpenMessage();
+        });
+    }
+
     /// <summary>A message arrives: a new unread row at the bottom of the list, the sound when asked for, one more unread.</summary>
     public void GetNotification(PhoneNotification notification, bool withSound)
     {
@@ -53,14 +79,7 @@ public partial class PhoneScript
             row.phone = this;
             row.SetName(notification.caption);
             row.SetState(notReadStr.GetLocalizedString(Engine.Localization));
-            // Copies of a button start without listeners: each message row opens its own message.
-            var button = row.GetComponent<Button>();
-            var holder = row;
-            button?.OnClick.AddListener(() =>
-            {
-                holder.ChangeState();
-                holder.OpenMessage();
-            });
+            if (!row.opensMessage) OpensItsMessage(row);
         }
         if (withSound)
         {

@@ -102,6 +102,7 @@ public partial class PhoneScript : Component
         DisableAllMenus();
         frame?.Place(up: isPhoneActive, big: false, instantly: true);
         ChangeNotifCounter(0);
+        ReserveMessageRows();
         RefreshQuestList();
         RefreshInventoryList();
     }

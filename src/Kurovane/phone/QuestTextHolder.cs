@@ -9,6 +9,9 @@ public sealed class QuestTextHolder : Component
     public Label? questState;
     [NonSerialized] public PhoneNotification? notification;
     [NonSerialized] public PhoneScript? phone;
+
+    /// <summary>Set once the row's button opens its message (a row made ahead is set up before any message comes).</summary>
+    [NonSerialized] public bool opensMessage;
     public bool isRead;
     public LocalizedString readLStr = new("Game", "PhoneRead");
 

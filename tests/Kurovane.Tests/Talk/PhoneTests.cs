@@ -41,6 +41,25 @@ public sealed class PhoneTests : IDisposable
         Assert.False(BadgeShown);
     }
 
+    // The day's messages come in the middle of play: their rows were made with the phone, and each still opens its own
+    // message when pressed.
+    [Fact]
+    public void Messages_arriving_during_play_make_nothing_and_each_row_opens_its_message()
+    {
+        var messages = new[] { Message("first"), Message("second"), Message("third"), Message("fourth") };
+        P.GetNotification(messages[0], withSound: true);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 1; i < messages.Length; i++) P.GetNotification(messages[i], withSound: true);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        var rows = P.MessageRows().ToList();
+        Assert.Equal(["first", "second", "third", "fourth"], rows.Select(r => r.questName!.Text));
+        rows[2].GetComponent<Button>()!.OnClick.Invoke();
+        Assert.Equal("third text", P.messagesContentText!.Text);
+        Assert.Equal(3, P.notifCounter);
+    }
+
     [Fact]
     public void A_message_while_the_phone_is_up_counts_but_the_badge_waits_for_the_phone_to_go_away()
     {
