@@ -13,8 +13,10 @@ public sealed class InputSystem : EngineSystem
 {
     [ThreadStatic] private static WeakReference<InputSystem>? _threadDefault;
 
-    private readonly List<InputAction> _enabled = new();
-    private readonly List<InputAction> _updateScratch = new();
+    // Sized for the actions of several of the game's maps at once (some thirty each): a map enabled in the middle of
+    // the day (the phone's, a conversation's) does not grow them.
+    private readonly List<InputAction> _enabled = new(256);
+    private readonly List<InputAction> _updateScratch = new(256);
 
     private InputSystem(IInputBackend backend) => Backend = backend;
 
