@@ -22,6 +22,13 @@ public partial class Interactable
     [NonSerialized] private Routine _getPaths;
     [NonSerialized] private readonly WaitForSeconds _waitOne = new(1f);
     [NonSerialized] private readonly WaitForSeconds _waitTwo = new(2f);
+
+    // The activities run one at a time, each to its end before the next begins: their waits are made once per character
+    // and watch the entry (and its point) of the activity running now, so that an activity beginning makes only its own
+    // routine.
+    [NonSerialized] private Schedule _activity = null!;
+    [NonSerialized] private Vector3 _activityPoint;
+    [NonSerialized] private WaitUntil? _calmOrOver, _arrivedOrOver, _overOrAway, _playerGone, _arrivedAtPoint, _free, _seatedOrKept;
     [NonSerialized] private bool _warnedNoDesk;
 
     /// <summary>The clock as the schedules read it.</summary>
@@ -163,9 +170,9 @@ public partial class Interactable
     private IEnumerator WalkDestinations(Schedule entry)
     {
         if (entry.destinations.Length == 0) yield break;
-        // Each routine makes its waits once and yields them again, so that walking its loop allocates nothing.
-        var calmOrOver = new WaitUntil(() => !isSpooked || !InWindow(entry));
-        var arrivedOrOver = new WaitUntil(() => thisAI == null || !thisAI.hasPath || !InWindow(entry));
+        _activity = entry;
+        var calmOrOver = _calmOrOver ??= new WaitUntil(() => !isSpooked || !InWindow(_activity));
+        var arrivedOrOver = _arrivedOrOver ??= new WaitUntil(() => thisAI == null || !thisAI.hasPath || !InWindow(_activity));
         while (InWindow(entry))
         {
             if (isSpooked)
@@ -192,10 +199,12 @@ public partial class Interactable
     private IEnumerator StayAtOneLocation(Schedule entry)
     {
         if (ThePoint(entry) is not { } point) yield break;
-        var overOrAway = new WaitUntil(() => WindowOver(entry) || DistanceTo(point) > 1f);
-        var playerGone = new WaitUntil(() => !isTalkingWithPlayer && !isFollowingPlayer);
+        _activity = entry;
+        _activityPoint = point;
+        var overOrAway = _overOrAway ??= new WaitUntil(() => WindowOver(_activity) || DistanceTo(_activityPoint) > 1f);
+        var playerGone = _playerGone ??= new WaitUntil(() => !isTalkingWithPlayer && !isFollowingPlayer);
         // The clock is watched too: a point that cannot be reached must not hold the character past the entry.
-        var arrived = new WaitUntil(() => DistanceTo(point) < 1f || isTalkingWithPlayer || isFollowingPlayer || !InWindow(entry));
+        var arrived = _arrivedAtPoint ??= new WaitUntil(() => DistanceTo(_activityPoint) < 1f || isTalkingWithPlayer || isFollowingPlayer || !InWindow(_activity));
         while (InWindow(entry))
         {
             if (DistanceTo(point) <= 1f)
@@ -222,9 +231,10 @@ public partial class Interactable
             _warnedNoDesk = true;
             yield break;
         }
-        var free = new WaitUntil(() => !isTalkingWithPlayer && !isFollowingPlayer && !isDistracted && !isSpooked);
-        var seatedOrKept = new WaitUntil(() => (isSitting && DistanceTo(schoolDesk) < 1f) || isTalkingWithPlayer || isFollowingPlayer
-                                               || WindowOver(entry) || isDistracted || isSpooked);
+        _activity = entry;
+        var free = _free ??= new WaitUntil(() => !isTalkingWithPlayer && !isFollowingPlayer && !isDistracted && !isSpooked);
+        var seatedOrKept = _seatedOrKept ??= new WaitUntil(() => (isSitting && DistanceTo(schoolDesk) < 1f) || isTalkingWithPlayer || isFollowingPlayer
+                                                                 || WindowOver(_activity) || isDistracted || isSpooked);
         while (InWindow(entry) && !isSitting && DistanceTo(schoolDesk) > 1f)
         {
             if (isTalkingWithPlayer || isFollowingPlayer || isDistracted || isSpooked)
