@@ -13,7 +13,9 @@ public sealed partial class PhysicsWorld
     private readonly DynamicTree.RayCastFilterPost _rayPost;
     private readonly DynamicTree.SweepCastFilterPre _sweepPre;
     private readonly DynamicTree.SweepCastFilterPost _sweepPost;
-    private readonly List<IDynamicTreeProxy> _queryCandidates = new();
+    // Sized for a search through the thick of the morning crowd: a list that grew as the crowd thickened would make
+    // garbage in the middle of the day.
+    private readonly List<IDynamicTreeProxy> _queryCandidates = new(256);
     private int _queryMask;
     private bool _queryTriggers;
     private Collider? _queryIgnore;
@@ -22,7 +24,7 @@ public sealed partial class PhysicsWorld
 
     // Kinematic bodies a controller that they may not push stood inside when its move began: its sweeps pass through
     // them, so a person who walked into her does not hold her where she is either.
-    private readonly List<Collider> _overlappedMovers = new();
+    private readonly List<Collider> _overlappedMovers = new(64);
 
     /// <summary>The nearest collider along a ray, on the layers of <paramref name="layerMask"/>. A ray starting inside a collider does not hit it.</summary>
     public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, out RaycastHit hit, bool queryTriggers = false)

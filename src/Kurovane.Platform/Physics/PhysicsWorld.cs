@@ -326,7 +326,13 @@ public sealed partial class PhysicsWorld : EngineSystem
         if (fixedDeltaTime <= 0f) return;
         _lastStep = fixedDeltaTime;
         SyncIn(fixedDeltaTime);
+        // Bodies meeting or parting are events: what the physics engine makes for them inside its step (a pair's record,
+        // an island split) is charged as the meeting or the parting is; a step in which nobody met or parted as the step.
+        var probe = Engine.AllocationProbe;
+        long met = _pairsBegun, parted = _pairsEnded;
+        probe?.Begin();
         Jitter.Step(fixedDeltaTime, multiThread: false);
+        probe?.Charge(_pairsBegun != met ? nameof(Component.OnCollisionEnter) : _pairsEnded != parted ? nameof(Component.OnCollisionExit) : "FixedStep", GetType());
         SyncOut();
         DetectTriggers();
         CollectStays();
