@@ -11,7 +11,7 @@ public sealed class DoorLeafTests : IDisposable
     public void Dispose() => _world.Dispose();
 
     [Fact]
-    public void A_character_opening_a_door_never_moves_the_player_standing_in_its_swing()
+    public void A_door_a_character_opens_stops_against_the_player_standing_in_its_swing_and_never_moves_her()
     {
         var engine = _world.Engine;
         PhysicsWorld.Install(engine);
@@ -50,7 +50,17 @@ public sealed class DoorLeafTests : IDisposable
         }
 
         Assert.True(door.GetAnimBool, "the student did not open the door");
-        Assert.Equal(door.openAngle, door.LeafAngle, 1);
         Assert.True(drift < 0.01f, $"the swinging leaf moved the player {drift:0.000} m");
+        // The leaf stopped against her, part of the way open...
+        Assert.InRange(door.LeafAngle, door.openAngle + 10f, -10f);
+
+        // ...and swings the rest of the way once she has stepped out from behind it.
+        var away = Vector3.Normalize(new Vector3(0.48f, 0f, 0.6f)) * 1.5f;
+        for (int frame = 0; frame < 60; frame++)
+        {
+            controller.Move(away * TestWorld.FrameTime);
+            engine.Step(TestWorld.FrameTime);
+        }
+        Assert.Equal(door.openAngle, door.LeafAngle, 1);
     }
 }
