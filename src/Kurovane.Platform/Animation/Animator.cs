@@ -549,8 +549,10 @@ public sealed class Animator : Component
         _toPos = new Vector3[n];
         _outPos = new Vector3[n];
         Array.Fill(_outRot, Quaternion.Identity);
-        // Each clip's map to the bones is made here, so the first play of a clip later in the day allocates nothing.
+        // Each clip's map to the bones is made here, so the first play of a clip later in the day allocates nothing;
+        // so is the hand that delivers the clips' events.
         foreach (var clip in _bound.Clips()) MapOf(clip);
+        _fire ??= Deliver;
         _state = _bound.DefaultStateIndex;
     }
 

@@ -390,7 +390,10 @@ public sealed partial class PhysicsWorld : EngineSystem
             {
                 if (c.CurrentKey() != c.BuiltKey)
                 {
+                    // A body's shapes made anew (a collider grown, a body's first step) is making them, as adding them is.
+                    Engine.AllocationProbe?.Begin();
                     RebuildShapes(rb);
+                    Engine.AllocationProbe?.Charge(AllocationProbe.CreateStep, typeof(Rigidbody));
                     break;
                 }
             }

@@ -187,6 +187,29 @@ public class AnimatorTests
         Assert.All(events.names, n => Assert.Equal("Footstep", n));
     }
 
+    // Every character's first walking frame in the morning crowd: a bound animator's first step through a clip with
+    // events makes nothing.
+    [Fact]
+    public void The_first_step_through_a_clip_with_events_allocates_nothing_once_bound()
+    {
+        using var w = new TestWorld();
+        var clip = Clip("Walk", 1f, true, 0f);
+        clip.AddEvent(0.5f, "Footstep");
+        var c = new AnimatorController("Test");
+        c.AddState("Walk", clip);
+        // The first model pays for the code being compiled.
+        var (warm, _, _) = Model(w, c);
+        warm.Advance(0.1f);
+        var (a, _, events) = Model(w, c);
+        a.PoseNow();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        a.Advance(0.1f);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        a.Advance(0.5f);
+        Assert.Equal(new[] { "Footstep" }, events.names);
+    }
+
     [Fact]
     public void OneShotEventAtTheEndFiresOnce()
     {
