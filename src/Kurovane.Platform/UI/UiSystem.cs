@@ -13,7 +13,9 @@ public sealed class UiSystem : EngineSystem
 {
     private readonly List<Canvas> _canvases = new();
     private readonly List<EventSystem> _eventSystems = new();
-    private readonly List<RectTransform> _drawList = new();
+    // Sized for the school's whole interface at once (the HUD, the phone, an arrow over each of the crowd): a screen
+    // shown for the first time in the middle of the day does not grow it.
+    private readonly List<RectTransform> _drawList = new(2048);
     private int _registrations;
 
     public UiSystem(IUiInput input, ITextMeasurer textMeasurer)

@@ -23,9 +23,9 @@ public sealed class FrameAllocationTests
     /// </summary>
     private readonly record struct Window(string Name, int From, int SettleFrames, int Frames, double Budget = 0, bool PhoneOpen = false);
 
-    // The first two seconds after everyone is made: the day's first notices (some 16 B a frame), the interface's first
-    // layout (9), the physics world's and input's first frames (3). Measured at 29.
-    private const double OpeningBudgetBytesPerFrame = 40;
+    // The first two seconds after everyone is made: the line reporting how long the school took to start (some 16 B a
+    // frame), the physics world's and input's first frames (3). Measured at 20.
+    private const double OpeningBudgetBytesPerFrame = 28;
 
     // What is left of the crowd is a few one-offs of a few hundred bytes in all (a body's first rest, a first sound
     // heard): 0.2 B a frame. Now and then a run that started slowly shows one lump of some 12 KB more in the crowd,
