@@ -8,14 +8,17 @@ public static class Palette
     /// <summary>
     /// A colour; <paramref name="DrawDistance"/> above 0 leaves small things out of the picture beyond that many metres;
     /// a <paramref name="Texture"/> (from tools/Kurovane.TextureGen) tiles every <paramref name="WorldUv"/> metres.
-    /// Pictures are a little darker than white, so textured colours are lighter than the surface looks.
+    /// Pictures are a little darker than white, so textured colours are lighter than the surface looks. Surfaces only
+    /// found inside the school are <paramref name="Indoors"/>: always in the building's shade, so no sun leaks in at the
+    /// joints of their walls and floors.
     /// </summary>
-    public sealed record Entry(string Name, string Color, double Emission = 0, double DrawDistance = 0, string? Texture = null, double WorldUv = 0);
+    public sealed record Entry(string Name, string Color, double Emission = 0, double DrawDistance = 0, string? Texture = null, double WorldUv = 0, bool Indoors = false);
 
     public static readonly IReadOnlyList<Entry> All = new Entry[]
     {
         // The building: cream plaster, honey wood, grey-blue corridors.
         new("SchoolWall", "#F5E8CE", 0.18),
+        new("SchoolWallIndoor", "#F5E8CE", 0.18, Indoors: true),
         new("SchoolWallOuter", "#FBEBCF"),
         new("SchoolTrim", "#8A5A36"),
         new("ClockHand", "#2B2A2E"),
@@ -23,15 +26,16 @@ public static class Palette
         new("RoofTop", "#A9ABA6", Texture: "Textures/Paving", WorldUv: 3.0),
         new("Ceiling", "#F2EEE6", 0.5),
         new("CeilingLight", "#FFFBEF", 1.0),
-        new("ClassFloor", "#EDCB98", Texture: "Textures/Boards", WorldUv: 2.4),
-        new("CorridorFloor", "#A8B8CA", Texture: "Textures/Vinyl", WorldUv: 3.0),
+        new("ClassFloor", "#EDCB98", Texture: "Textures/Boards", WorldUv: 2.4, Indoors: true),
+        new("CorridorFloor", "#A8B8CA", Texture: "Textures/Vinyl", WorldUv: 3.0, Indoors: true),
         new("CorridorStripe", "#E4DCC2"),
-        new("TileFloor", "#D6E0E4", Texture: "Textures/Tiles", WorldUv: 2.4),
-        new("HallFloor", "#D8CDB8", Texture: "Textures/Tiles", WorldUv: 3.2),
+        new("TileFloor", "#D6E0E4", Texture: "Textures/Tiles", WorldUv: 2.4, Indoors: true),
+        new("HallFloor", "#D8CDB8", Texture: "Textures/Tiles", WorldUv: 3.2, Indoors: true),
         new("Chalkboard", "#2E5E45"),
         new("SchoolLocker", "#8E3B2E"),
         new("LockerShadow", "#5E241C"),
-        new("Glass", "#9CC8E6", 0.12),
+        // Window panes: the picture holds the frame, the sky's reflection and the room behind (one picture a pane).
+        new("Glass", "#FFFFFF", 0.12, Texture: "Textures/Pane"),
         new("DeskWood", "#D6AE7B"),
         new("ChairWood", "#B9824E"),
         new("SteelFrame", "#6E7781"),
@@ -86,6 +90,7 @@ public static class Palette
         if (e.Emission > 0) floats["_Emission"] = e.Emission;
         if (e.DrawDistance > 0) floats["_DrawDistance"] = e.DrawDistance;
         if (e.WorldUv > 0) floats["_WorldUv"] = e.WorldUv;
+        if (e.Indoors) floats["_InShade"] = 1;
         if (floats.Count > 0) o["floats"] = floats;
         return o;
     }

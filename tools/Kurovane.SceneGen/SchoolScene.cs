@@ -62,7 +62,9 @@ public static class SchoolScene
             PlacesGroup(),
             // The sun follows the clock; the rotation here is its place at the opening of the gates.
             Common.Light("Sun", new V3(0, 30, -60), new V3(30, -56, 0), "#FFE6CC", 0.62)
-                .WithGame(types, "SunCourse", ("time", GameTypes.Ref(Common.GameCorePath))),
+                .WithGame(types, "SunCourse", ("time", GameTypes.Ref(Common.GameCorePath)),
+                    // The country round the school; its reach over and under the horizon is the picture's own (TextureGen's Skyline).
+                    ("skyline", _ => C.Resource("Textures/Skyline")), ("skylineAbove", _ => 22.0), ("skylineBelow", _ => 2.0)),
             core,
             canvas,
             DayScreens.Canvas(types),
@@ -92,7 +94,7 @@ public static class SchoolScene
         Floor("Nurse Office", 18, East, South, CorridorSouth, "TileFloor");
 
         var walls = new Walls(school, 0, WallHeight, "SchoolTrim");
-        const string inner = "SchoolWall", outer = "SchoolWallOuter";
+        const string inner = "SchoolWallIndoor", outer = "SchoolWallOuter";
 
         // Outside walls; the classrooms' windows flank their boards on the north side.
         var north = new List<Window>();

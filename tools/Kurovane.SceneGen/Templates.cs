@@ -145,10 +145,14 @@ public static class Templates
         door.With(C.Of("DoorScriptNew", types.Fields("DoorScriptNew", wanted.ToArray())));
     }
 
+    /// <summary>
+    /// The jambs and head round a gap. Each jamb stands a centimetre into the gap, in front of the wall's cut end: on the
+    /// same plane the two would flicker through each other in a dashed line down the door.
+    /// </summary>
     private static IEnumerable<Obj> Frame(double halfGap)
     {
-        yield return Cube("FrameLeft", new V3(-halfGap - 0.05, 1.1, 0), new V3(0.1, 2.2, 0.26), "SchoolTrim", isStatic: true);
-        yield return Cube("FrameRight", new V3(halfGap + 0.05, 1.1, 0), new V3(0.1, 2.2, 0.26), "SchoolTrim", isStatic: true);
+        yield return Cube("FrameLeft", new V3(-halfGap - 0.045, 1.1, 0), new V3(0.11, 2.2, 0.26), "SchoolTrim", isStatic: true);
+        yield return Cube("FrameRight", new V3(halfGap + 0.045, 1.1, 0), new V3(0.11, 2.2, 0.26), "SchoolTrim", isStatic: true);
         yield return Cube("FrameTop", new V3(0, 2.15, 0), new V3(2 * halfGap + 0.2, 0.1, 0.26), "SchoolTrim", isStatic: true);
     }
 

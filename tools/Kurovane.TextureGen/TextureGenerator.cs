@@ -2,25 +2,37 @@ using Kurovane.Platform;
 
 namespace Kurovane.TextureGen;
 
-/// <summary>Paints the ground and floor pictures of the school and writes them under Textures/ as PNG; the same bytes every run.</summary>
+/// <summary>Paints the school's pictures (grounds, floors, window panes, the skyline) and writes them under Textures/ as PNG; the same bytes every run.</summary>
 public static class TextureGenerator
 {
+    /// <summary>Side of the square pictures that tile over floors and faces.</summary>
     public const int Size = 128;
 
-    public static IReadOnlyList<(string Path, Action<Surface> Paint)> Entries { get; } =
+    /// <summary>A picture to write: where, its size, and how its RGBA bytes are painted.</summary>
+    public sealed record Entry(string Path, int Width, int Height, Func<byte[]> Paint);
+
+    public static IReadOnlyList<Entry> Entries { get; } =
     [
-        ("Textures/Paving.png", Grounds.Paving),
-        ("Textures/Grass.png", Grounds.Grass),
-        ("Textures/Boards.png", Grounds.Boards),
-        ("Textures/Tiles.png", Grounds.Tiles),
-        ("Textures/Vinyl.png", Grounds.Vinyl),
+        Square("Textures/Paving.png", Grounds.Paving),
+        Square("Textures/Grass.png", Grounds.Grass),
+        Square("Textures/Boards.png", Grounds.Boards),
+        Square("Textures/Tiles.png", Grounds.Tiles),
+        Square("Textures/Vinyl.png", Grounds.Vinyl),
+        new("Textures/Pane.png", Size, Size, Panes.Glass),
+        new("Textures/Skyline.png", Skyline.Width, Skyline.Height, Skyline.Paint),
     ];
+
+    private static Entry Square(string path, Action<Surface> paint) => new(path, Size, Size, () =>
+    {
+        var surface = new Surface(Size);
+        paint(surface);
+        return surface.ToRgba();
+    });
 
     public static byte[] Render(int index)
     {
-        var surface = new Surface(Size);
-        Entries[index].Paint(surface);
-        return PngCodec.EncodeRgba(Size, Size, surface.ToRgba());
+        var e = Entries[index];
+        return PngCodec.EncodeRgba(e.Width, e.Height, e.Paint());
     }
 
     /// <summary>Writes every picture under <paramref name="resourcesDir"/> and returns the relative paths written.</summary>

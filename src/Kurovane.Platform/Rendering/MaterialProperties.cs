@@ -25,6 +25,13 @@ public static class MaterialProperties
     /// </summary>
     public const string WorldUv = "_WorldUv";
 
+    /// <summary>
+    /// 1 for surfaces the sun never reaches directly (the inside of a building lit through shadowing windows): they take
+    /// the light of full shade wherever the shadow map says otherwise, so no sun leaks in along the joints of walls and
+    /// floors, which a map's resolution and bias cannot close. 0 (the default) follows the map.
+    /// </summary>
+    public const string InShade = "_InShade";
+
     /// <summary>What a material reads for a float property it never set.</summary>
     public static float DefaultFloat(string name) => name switch
     {

@@ -19,6 +19,23 @@ public sealed class RenderSettings
     /// <summary>Sky colour at the horizon; also the fog colour under a sky.</summary>
     public Color HorizonColor { get; set; } = new(0.83f, 0.9f, 0.96f);
 
+    /// <summary>
+    /// A picture wrapped round the horizon in front of the sky gradient (distant hills, a town, clouds), drawn behind
+    /// everything in sky clear mode and transparent where the sky shows through; null leaves the gradient alone. Its
+    /// top row is <see cref="HorizonPictureAbove"/> degrees over the horizon, its bottom row
+    /// <see cref="HorizonPictureBelow"/> degrees under it, and it repeats <see cref="HorizonPictureRepeats"/> times round.
+    /// </summary>
+    public Texture2D? HorizonPicture { get; set; }
+
+    public float HorizonPictureAbove { get; set; } = 22f;
+
+    public float HorizonPictureBelow { get; set; } = 2f;
+
+    public int HorizonPictureRepeats { get; set; } = 4;
+
+    /// <summary>The horizon picture's colours are multiplied by this (the light of the hour).</summary>
+    public Color HorizonPictureTint { get; set; } = Color.White;
+
     public bool Fog { get; set; } = true;
 
     /// <summary>Fog starts at this fraction of the camera's far clip distance...</summary>

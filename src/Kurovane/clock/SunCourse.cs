@@ -8,12 +8,18 @@ namespace Kurovane;
 /// over the yard at noon, sinking west and turning orange in the late afternoon. It moves in steps of
 /// <see cref="StepMinutes"/> minutes, so the level's shadow map is drawn again only when the sun has moved. The sky's
 /// horizon and the ambient light warm with a low sun too, and are given back as they were when the school is left.
+/// The country round the school (<see cref="skyline"/>: hills, the town, clouds) stands on the horizon in the same light.
 /// </summary>
 public sealed class SunCourse : Component
 {
     public const int StepMinutes = 10;
 
     public InGameTime? time;
+
+    /// <summary>The picture wrapped round the horizon, and the degrees it reaches over and under the horizon line.</summary>
+    public Texture2D? skyline;
+    public float skylineAbove = 22f;
+    public float skylineBelow = 2f;
 
     private int _shownStep = int.MinValue;
     private Light? _light;
@@ -23,6 +29,7 @@ public sealed class SunCourse : Component
     // The horizon and ambient light under a sun at the horizon; at noon they are the settings' own.
     private static readonly Color LowHorizon = new(0.97f, 0.84f, 0.72f);
     private static readonly Color LowAmbient = new(0.66f, 0.6f, 0.6f);
+    private static readonly Color LowSkyline = new(1f, 0.9f, 0.8f);
 
     /// <summary>
     /// The sun at a time of day (minutes after midnight): its pitch below the horizon line and yaw (0 shines north,
@@ -49,6 +56,12 @@ public sealed class SunCourse : Component
         _settings = RenderSettings.Of(Engine);
         _horizon = _settings.HorizonColor;
         _ambient = _settings.AmbientColor;
+        if (skyline != null)
+        {
+            _settings.HorizonPicture = skyline;
+            _settings.HorizonPictureAbove = skylineAbove;
+            _settings.HorizonPictureBelow = skylineBelow;
+        }
     }
 
     protected override void OnDestroy()
@@ -56,6 +69,11 @@ public sealed class SunCourse : Component
         if (_settings == null) return;
         _settings.HorizonColor = _horizon;
         _settings.AmbientColor = _ambient;
+        if (skyline != null && _settings.HorizonPicture == skyline)
+        {
+            _settings.HorizonPicture = null;
+            _settings.HorizonPictureTint = Color.White;
+        }
     }
 
     private static Color Mix(Color a, Color b, float t) => new(a.R + (b.R - a.R) * t, a.G + (b.G - a.G) * t, a.B + (b.B - a.B) * t, a.A);
@@ -79,6 +97,7 @@ public sealed class SunCourse : Component
             float low = 1f - Math.Clamp((pitch - 18f) / 40f, 0f, 1f);
             _settings.HorizonColor = Mix(_horizon, LowHorizon, low);
             _settings.AmbientColor = Mix(_ambient, LowAmbient, low * 0.6f);
+            _settings.HorizonPictureTint = Mix(Color.White, LowSkyline, low);
         }
     }
 }

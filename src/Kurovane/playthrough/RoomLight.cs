@@ -18,12 +18,12 @@ public sealed class RoomLight : Component
     public static readonly Look Morning = new(
         new Color(1f, 0.96f, 0.88f), 0.75f, new Vector3(50f, -70f, 0f),
         new Color(0.62f, 0.63f, 0.68f), new Color(0.45f, 0.66f, 0.9f), new Color(0.83f, 0.9f, 0.96f),
-        new Color(0.61f, 0.78f, 0.9f), new Color(0.93f, 0.92f, 0.88f), 0.05f);
+        new Color(1f, 1f, 1f), new Color(0.93f, 0.92f, 0.88f), 0.05f);
 
     public static readonly Look Evening = new(
         new Color(1f, 0.6f, 0.34f), 0.55f, new Vector3(12f, 100f, 0f),
         new Color(0.36f, 0.3f, 0.33f), new Color(0.2f, 0.18f, 0.36f), new Color(0.93f, 0.55f, 0.34f),
-        new Color(0.91f, 0.55f, 0.38f), new Color(1f, 0.85f, 0.58f), 1f);
+        new Color(1f, 0.62f, 0.45f), new Color(1f, 0.85f, 0.58f), 1f);
 
     /// <summary>The room's sun; the scene's light when not set.</summary>
     public Light? sun;

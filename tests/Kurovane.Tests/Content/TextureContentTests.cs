@@ -3,7 +3,7 @@ using Kurovane.TextureGen;
 
 namespace Kurovane.Tests.Content;
 
-/// <summary>The committed ground and floor pictures are exactly what the generator paints, and they tile.</summary>
+/// <summary>The committed pictures are exactly what the generator paints, and they repeat across without a seam.</summary>
 public sealed class TextureContentTests
 {
     [Fact]
@@ -18,10 +18,11 @@ public sealed class TextureContentTests
                 .Where(p => !File.Exists(Path.Combine(resources, p)) || !File.ReadAllBytes(Path.Combine(resources, p)).AsSpan().SequenceEqual(File.ReadAllBytes(Path.Combine(temp, p))))
                 .ToList();
             Assert.True(drifted.Count == 0, "Run tools/Kurovane.TextureGen again and commit; these differ: " + string.Join(", ", drifted));
-            foreach (var p in written)
+            foreach (var entry in TextureGenerator.Entries)
             {
+                string p = entry.Path;
                 var (w, h, rgba) = PngCodec.DecodeRgba(File.ReadAllBytes(Path.Combine(temp, p)));
-                Assert.Equal((TextureGenerator.Size, TextureGenerator.Size), (w, h));
+                Assert.Equal((entry.Width, entry.Height), (w, h));
                 int Lum(int x, int y) => rgba[(y * w + x) * 4] + rgba[(y * w + x) * 4 + 1] + rgba[(y * w + x) * 4 + 2];
                 // The step across the wrap (last column to first) is no bigger than steps inside the picture.
                 double inside = 0, across = 0;

@@ -60,15 +60,21 @@ public class SunCourseTests
         var expected = SunCourse.At(11 * 60);
         Assert.Equal(expected.Intensity, sun.intensity, 3);
 
-        // The morning warms the horizon; leaving the school gives the next scene the sky it had before.
+        // The morning warms the horizon and the country on it; leaving the school gives the next scene the sky it had before.
         var settings = RenderSettings.Of(e);
+        Assert.NotNull(settings.HorizonPicture);
+        Assert.True(settings.HorizonPicture!.Width > settings.HorizonPicture.Height, "the skyline is not a band round the horizon");
         At(12, 0);
         var noonHorizon = settings.HorizonColor;
+        var noonSkyline = settings.HorizonPictureTint;
         At(8, 0);
         Assert.True(settings.HorizonColor.B < noonHorizon.B - 0.1f, $"morning horizon {settings.HorizonColor} is no warmer than noon's {noonHorizon}");
+        Assert.True(settings.HorizonPictureTint.B < noonSkyline.B - 0.1f, $"morning skyline {settings.HorizonPictureTint} is no warmer than noon's {noonSkyline}");
         Assert.True(e.Scenes.LoadSceneNow("GirlRoom"));
         e.Step(TestWorld.FrameTime);
         Assert.Equal(new RenderSettings().HorizonColor, settings.HorizonColor);
         Assert.Equal(new RenderSettings().AmbientColor, settings.AmbientColor);
+        Assert.Null(settings.HorizonPicture);
+        Assert.Equal(Color.White, settings.HorizonPictureTint);
     }
 }

@@ -15,9 +15,9 @@ internal sealed unsafe class LitShader : IDisposable
     private sealed class Variant
     {
         public RL.Shader Shader;
-        public int SunDirection, SunColor, Ambient, ViewPosition, ViewForward, FogColor, FogRange, Dirtiness, Toon, Emission, Unlit, Occlusion, LightMatrix, CharacterMatrix, ShadowParams;
+        public int SunDirection, SunColor, Ambient, ViewPosition, ViewForward, FogColor, FogRange, Dirtiness, Toon, Emission, Unlit, InShade, Occlusion, LightMatrix, CharacterMatrix, ShadowParams;
         public long Frame = -1;
-        public (float Dirt, float Toon, float Emission, float Unlit) Last = (-1, -1, -1, -1);
+        public (float Dirt, float Toon, float Emission, float Unlit, float InShade) Last = (-1, -1, -1, -1, -1);
     }
 
     private readonly Variant?[] _variants = new Variant?[256];
@@ -108,16 +108,17 @@ internal sealed unsafe class LitShader : IDisposable
             if (v.LightMatrix >= 0) RL.Raylib.SetShaderValueMatrix(v.Shader, v.LightMatrix, _lightMatrix);
             if (v.CharacterMatrix >= 0) RL.Raylib.SetShaderValueMatrix(v.Shader, v.CharacterMatrix, _characterMatrix);
             if (v.ShadowParams >= 0) RL.Raylib.SetShaderValue(v.Shader, v.ShadowParams, _shadowParams, RL.ShaderUniformDataType.Vec4);
-            v.Last = (-1, -1, -1, -1);
+            v.Last = (-1, -1, -1, -1, -1);
         }
         var values = (dirt, material.Shader == "Toon" ? 1f : material.GetFloat(MaterialProperties.Toon),
-            material.GetFloat(MaterialProperties.Emission), unlit ? 1f : 0f);
+            material.GetFloat(MaterialProperties.Emission), unlit ? 1f : 0f, material.GetFloat(MaterialProperties.InShade));
         if (values == v.Last) return;
         v.Last = values;
         Set(v.Shader, v.Dirtiness, values.Item1);
         Set(v.Shader, v.Toon, values.Item2);
         Set(v.Shader, v.Emission, values.Item3);
         Set(v.Shader, v.Unlit, values.Item4);
+        Set(v.Shader, v.InShade, values.Item5);
     }
 
     private Variant Get(int flags)
@@ -144,6 +145,7 @@ internal sealed unsafe class LitShader : IDisposable
             Toon = Loc("toon"),
             Emission = Loc("emission"),
             Unlit = Loc("unlit"),
+            InShade = Loc("inShade"),
             Occlusion = Loc("occlusion"),
             LightMatrix = Loc("lightMatrix"),
             CharacterMatrix = Loc("characterMatrix"),
@@ -167,7 +169,9 @@ internal sealed unsafe class LitShader : IDisposable
     {
         foreach (var v in _variants)
         {
-            if (v != null) RL.Raylib.UnloadShader(v.Shader);
+            if (v == null) continue;
+            GlDraw.Forget(v.Shader.Id);
+            RL.Raylib.UnloadShader(v.Shader);
         }
         Array.Clear(_variants);
     }

@@ -105,6 +105,7 @@ uniform float dirtiness;
 uniform float toon;
 uniform float emission;
 uniform float unlit;
+uniform float inShade;
 uniform float occlusion;
 out vec4 finalColor;
 #ifdef VERTEX_LIGHT
@@ -216,7 +217,9 @@ void main()
         float facing = sun.a;
         vec3 sunLight = sun.rgb;
 #ifdef SHADOWS
-        sunLight *= mix(0.35, 1.0, sunVisibility(clamp(facing, 0.0, 1.0)) * smoothstep(0.0, 0.2, facing));
+        sunLight *= mix(0.35, 1.0, sunVisibility(clamp(facing, 0.0, 1.0)) * smoothstep(0.0, 0.2, facing) * (1.0 - inShade));
+#else
+        sunLight *= 1.0 - 0.65 * inShade;
 #endif
         color = albedo * (ambientLight + sunLight) + albedo * emission;
 #else
@@ -231,7 +234,9 @@ void main()
 #ifdef SHADOWS
         // Shadowed sunlight keeps a third of its strength (the sky still lights the ground); surfaces turning away from
         // the sun fade into it smoothly, so the map's answer at grazing angles never shows as a seam.
-        shade *= mix(0.35, 1.0, sunVisibility(clamp(facing, 0.0, 1.0)) * smoothstep(0.0, 0.2, facing));
+        shade *= mix(0.35, 1.0, sunVisibility(clamp(facing, 0.0, 1.0)) * smoothstep(0.0, 0.2, facing) * (1.0 - inShade));
+#else
+        shade *= 1.0 - 0.65 * inShade;
 #endif
         float hemi = 0.85 + 0.15 * n.y;
         float ao = 1.0 - occlusion * (0.5 - 0.5 * n.y) * 0.6;
