@@ -6,16 +6,33 @@ cd "$(dirname "$0")"
 source scripts/packages.sh
 ensure_packages window fonts
 
-# The game is published compiled ahead (ReadyToRun), so the menu and the school start without waiting for the JIT
-# (menu to a running school about 2.5 times sooner). Where that cannot be done (no ahead compiler for this machine,
-# or it cannot be fetched) the plain build runs instead, only slower to start.
+# The game is published compiled ahead (ReadyToRun), so the menu and the school start without waiting for the JIT.
+# It goes out with its own copy of the .NET runtime, compiled together with the game into one image: only then can the
+# runtime's lists, dictionaries and sorts over the game's own types be compiled ahead too, which otherwise the JIT
+# compiles while the school loads (menu to a running school in a window: about 380 such methods, 120-180 ms of it).
+# Where that cannot be done (no runtime package to fetch) the game is compiled ahead on its own against the installed
+# runtime; where not even that can be done, the plain build runs, only slower to start.
 case "$(uname -m)" in
   x86_64) rid=linux-x64 ;;
   aarch64|arm64) rid=linux-arm64 ;;
   *) rid="" ;;
 esac
+# Code compiled ahead for the plainest x86-64 is refused at run time wherever it uses the processor's vector units
+# (the JIT then compiles it again: the drawing, the physics, the camera); on a processor with AVX2 and its companions
+# it is compiled for them. A processor without them runs the same game, its code compiled by the JIT.
+has_x86_64_v3() {
+  local f
+  for f in avx avx2 bmi1 bmi2 f16c fma abm movbe xsave; do grep -qw "$f" /proc/cpuinfo || return 1; done
+}
+ahead=()
+if [ "$rid" = linux-x64 ] && has_x86_64_v3; then
+  ahead=("-p:PublishReadyToRunCrossgen2ExtraArgs=--instruction-set:x86-64-v3")
+fi
 published=src/Kurovane.Desktop/bin/Release/net10.0/$rid/publish
-if [ -n "$rid" ] && dotnet publish src/Kurovane.Desktop -c Release -r "$rid" --self-contained false -o "$published" -v q -nologo; then
+if [ -n "$rid" ] && dotnet publish src/Kurovane.Desktop -c Release -r "$rid" --self-contained true -p:PublishReadyToRunComposite=true "${ahead[@]}" -o "$published/whole" -v q -nologo; then
+  game=("$published/whole/Kurovane.Desktop" "$@")
+elif [ -n "$rid" ] && dotnet publish src/Kurovane.Desktop -c Release -r "$rid" --self-contained false "${ahead[@]}" -o "$published" -v q -nologo; then
+  echo "The game could not be compiled ahead together with its runtime; running it compiled ahead alone (it starts a little slower)." >&2
   game=(dotnet "$published/Kurovane.Desktop.dll" "$@")
 else
   echo "The game could not be compiled ahead for this machine; running the plain build (it starts slower)." >&2

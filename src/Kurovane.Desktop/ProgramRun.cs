@@ -14,6 +14,7 @@ public static class ProgramRun
     /// <summary>Runs the game as the command line asks and returns the exit status; every non-zero status comes with a line on <paramref name="errors"/>.</summary>
     public static int Run(string[] args, TextWriter output, TextWriter errors, ProgramHooks? hooks = null)
     {
+        var started = WorkTimer.Start();
         hooks ??= new ProgramHooks();
         var options = ProgramOptions.Parse(args, out var error);
         if (options == null) return BadLine(errors, error!);
@@ -59,6 +60,7 @@ public static class ProgramRun
         engine.Log.AddSink(logFile);
         hooks.EngineCreated?.Invoke(engine);
         if (options.FrameReport) engine.FrameReport = new FrameReport();
+        var firstFrame = new FirstFrameLog(started);
         engine.Log.Info($"Kurovane starting: scene {options.Scene}, seed {engine.Random.Seed}, {(windowed ? "windowed" : "headless")}, {engine.Device.DeviceType}.");
         if (!engine.Content.Exists) engine.Log.Error($"The content folder was not found at {engine.Content.Root}.");
         // The language asked for holds for this run only: the player's stored choice stays hers.
@@ -75,12 +77,17 @@ public static class ProgramRun
                 errors.WriteLine("Kurovane: the window could not be opened.");
                 return NoDisplay;
             }
+            firstFrame.WindowOpened();
         }
+        // The school's file and pictures are read while the menu is built and shown.
+        SchoolPrefetch.Start(engine);
         var playInput = script != null ? new ScriptedInputBackend() : null;
         GameSetup.InstallSystems(engine, windowed, playInput);
         // Without a window nobody sees the characters: their animation needs no detail.
         if (!windowed && engine.GetSystem<AnimationSystem>() is { } animation) animation.Unwatched = true;
         if (options.Unseen) Unseen.Install(engine);
+        engine.AddSystem(firstFrame);
+        firstFrame.SystemsInstalled();
 
         int Stop(int status, string why)
         {
@@ -92,6 +99,7 @@ public static class ProgramRun
 
         if (engine.Localization.Initialization.Error is { } texts) return Stop(RunFailed, $"{texts}; the game cannot show its texts.");
         if (!engine.Scenes.LoadSceneNow(options.Scene)) return Stop(RunFailed, $"could not start in scene {options.Scene}; the log says why.");
+        firstFrame.SceneBuilt();
         if (options.NewGame)
         {
             var character = NewGameStarter.ResolveName(engine, options.NewGameCharacter, out var nameError);

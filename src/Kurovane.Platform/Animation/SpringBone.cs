@@ -181,11 +181,7 @@ public sealed class SpringBone : Component
     private void UpdateColliders()
     {
         // The colliders sit on bones outside the chains, so one look at them serves the whole step.
-        if (_colliderCentres.Length < colliders.Count)
-        {
-            _colliderCentres = new Vector3[colliders.Count];
-            _colliderRadii = new float[colliders.Count];
-        }
+        SizeColliders();
         _colliderCount = 0;
         for (int k = 0; k < colliders.Count; k++)
         {
@@ -195,6 +191,13 @@ public sealed class SpringBone : Component
             _colliderRadii[_colliderCount] = c.radius * MaxScale(c.bone) + hitRadius;
             _colliderCount++;
         }
+    }
+
+    private void SizeColliders()
+    {
+        if (_colliderCentres.Length >= colliders.Count) return;
+        _colliderCentres = new Vector3[colliders.Count];
+        _colliderRadii = new float[colliders.Count];
     }
 
     private Vector3 Collide(Vector3 tail, Vector3 head, float length, Vector3 restDir)
@@ -253,6 +256,8 @@ public sealed class SpringBone : Component
         }
         _joints = joints.ToArray();
         _jointCount = _joints.Length;
+        // Sized with the chains: a model first stepped when it comes near the camera then allocates nothing.
+        SizeColliders();
         _simulatedCount = 0;
         foreach (var j in _joints)
         {

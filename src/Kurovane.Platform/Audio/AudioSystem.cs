@@ -60,13 +60,29 @@ public sealed class AudioSystem : EngineSystem
         Output = new NullAudioOutput();
     }
 
+    private readonly List<AudioListener> _listenerSearch = new();
+    private int _listenerSearchFrame = -1;
+
     /// <summary>The listener positional sounds are measured from: the first active, enabled one found.</summary>
     public AudioListener? Listener
     {
         get
         {
-            if (_listener == null || !_listener.IsAlive() || !_listener.IsActiveAndEnabled)
-                _listener = Engine.FindObjectsOfType<AudioListener>().FirstOrDefault(l => l.IsActiveAndEnabled);
+            if (_listener != null && _listener.IsAlive() && _listener.IsActiveAndEnabled) return _listener;
+            // Looked for once a frame however many sounds play while there is none (the camera's switched off in a
+            // cutscene), into a kept list.
+            if (_listenerSearchFrame == Engine.Time.FrameCount) return _listener = null;
+            _listenerSearchFrame = Engine.Time.FrameCount;
+            _listenerSearch.Clear();
+            Engine.FindObjectsOfType(_listenerSearch);
+            _listener = null;
+            foreach (var l in _listenerSearch)
+            {
+                if (!l.IsActiveAndEnabled) continue;
+                _listener = l;
+                break;
+            }
+            _listenerSearch.Clear();
             return _listener;
         }
     }

@@ -4,8 +4,8 @@ namespace Kurovane.Platform;
 
 /// <summary>
 /// The work of building one avatar: skeleton, skinned body, face, hair, spring bones. The body is built twice over the
-/// same skeleton: in full (about a thousand vertices) and coarse for the distance (no ears, fingers or face details
-/// beyond eyes, brows and mouth).
+/// same skeleton: in full (about a thousand vertices), coarse for the distance (no ears, fingers or face details
+/// beyond eyes, brows and mouth) and coarser still for far across the grounds (fewer sides to every tube, a plain face).
 /// </summary>
 internal sealed class AvatarGeometry
 {
@@ -19,6 +19,7 @@ internal sealed class AvatarGeometry
     private readonly bool _girl;
     private SkinnedMeshBuilder _mesh = new(2);
     private bool _low;
+    private bool _tiny;
     private readonly List<Transform> _bones = new();
     private readonly Dictionary<string, int> _boneIndex = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Vector3> _at = new(StringComparer.Ordinal);
@@ -43,8 +44,11 @@ internal sealed class AvatarGeometry
 
     private int B(string bone) => _boneIndex[bone];
 
-    /// <summary>A resolution: the full one, or the coarse one in the distant body.</summary>
-    private int N(int full, int low) => _low ? low : full;
+    /// <summary>A resolution: the full one, or the coarse one in the distant bodies (a third fewer again in the farthest).</summary>
+    private int N(int full, int low) => N(full, low, low <= 3 ? low : (low * 2 + 2) / 3);
+
+    /// <summary>A resolution for each body: the full, the distant and the farthest.</summary>
+    private int N(int full, int low, int tiny) => !_low ? full : _tiny ? tiny : low;
 
     public SceneObject Build(AnimatorController? controller)
     {
@@ -53,8 +57,9 @@ internal sealed class AvatarGeometry
         BuildSkeleton();
         var secondary = _engine.CreateTemplateObject("secondary", _root);
 
-        var full = BuildBody(low: false);
-        var coarse = BuildBody(low: true);
+        var full = BuildBody(low: false, tiny: false);
+        var coarse = BuildBody(low: true, tiny: false);
+        var farthest = BuildBody(low: true, tiny: true);
 
         var bodyToWorld = body.Transform.LocalToWorld;
         Matrix4x4.Invert(bodyToWorld, out var worldToBody);
@@ -65,12 +70,14 @@ internal sealed class AvatarGeometry
         }
         var mesh = full.ToMesh(_name, bind);
         var lowMesh = coarse.ToMesh(_name + " (far)", bind);
+        var lowestMesh = farthest.ToMesh(_name + " (farthest)", bind);
         var bodyMaterial = new Material("Body", Color.White) { Shader = "Toon" };
         var clothes = new Material("Clothes", Color.White) { Shader = "Toon" };
         clothes.SetFloat("_Dirtiness", 0f);
         var renderer = body.AddComponent<SkinnedMeshRenderer>();
         renderer.mesh = mesh;
         renderer.lowDetailMesh = lowMesh;
+        renderer.lowestDetailMesh = lowestMesh;
         renderer.materials.Add(bodyMaterial);
         renderer.materials.Add(clothes);
         renderer.bones.AddRange(_bones);
@@ -112,9 +119,10 @@ internal sealed class AvatarGeometry
         return _root;
     }
 
-    private SkinnedMeshBuilder BuildBody(bool low)
+    private SkinnedMeshBuilder BuildBody(bool low, bool tiny)
     {
         _low = low;
+        _tiny = tiny;
         _mesh = new SkinnedMeshBuilder(2);
         BuildTorso();
         BuildArms();
@@ -230,7 +238,7 @@ internal sealed class AvatarGeometry
         var collar = rings[7];
         // From afar the hips, waist, chest and shoulders carry the silhouette.
         if (_low) rings = new[] { rings[0], rings[2], rings[3], rings[6], rings[8], rings[9] };
-        int cols = N(10, 6);
+        int cols = N(10, 6, 5);
         _mesh.SubMesh = ClothesSub;
         Color ColorAt(int r, int c)
         {
@@ -361,16 +369,17 @@ internal sealed class AvatarGeometry
             var e = _at[side + "LowerArm"];
             var w = _at[side + "Hand"];
             _mesh.SubMesh = ClothesSub;
-            _mesh.Ellipsoid(a + P(-sx * 0.005f, 0.0f, 0f), new Vector3(0.05f, 0.048f, 0.05f) * _s, Quaternion.Identity, N(5, 3), N(8, 5), _c.Blazer, Skin.Blend(chest, upper, 0.6f));
+            // The farthest body's sleeve meets the torso without a shoulder of its own.
+            if (!_tiny) _mesh.Ellipsoid(a + P(-sx * 0.005f, 0.0f, 0f), new Vector3(0.05f, 0.048f, 0.05f) * _s, Quaternion.Identity, N(5, 3), N(8, 5), _c.Blazer, Skin.Blend(chest, upper, 0.6f));
             if (_low)
             {
                 Limb(a, e, new[] { 0f, 1f }, new[] { 0.047f, 0.038f }, _ => _c.Blazer,
-                    r => r == 0 ? Skin.Blend(chest, upper, 0.7f) : Skin.Blend(upper, lower, 0.5f), 5);
+                    r => r == 0 ? Skin.Blend(chest, upper, 0.7f) : Skin.Blend(upper, lower, 0.5f), N(5, 5));
                 Limb(e, w, new[] { 0f, 0.86f, 1f }, new[] { 0.038f, 0.034f, 0.033f },
                     r => r == 2 ? _c.Shirt : _c.Blazer,
-                    r => r == 0 ? Skin.Blend(upper, lower, 0.5f) : r == 2 ? Skin.Blend(lower, hand, 0.3f) : Skin.Rigid(lower), 5);
+                    r => r == 0 ? Skin.Blend(upper, lower, 0.5f) : r == 2 ? Skin.Blend(lower, hand, 0.3f) : Skin.Rigid(lower), N(5, 5));
                 _mesh.SubMesh = BodySub;
-                _mesh.Ellipsoid(w + P(sx * 0.002f, -0.045f, 0.01f), new Vector3(0.022f, 0.06f, 0.035f) * _s, Quaternion.Identity, 3, 4, _c.Skin, Skin.Rigid(hand));
+                _mesh.Ellipsoid(w + P(sx * 0.002f, -0.045f, 0.01f), new Vector3(0.022f, 0.06f, 0.035f) * _s, Quaternion.Identity, 3, N(4, 4, 3), _c.Skin, Skin.Rigid(hand));
                 continue;
             }
             Limb(a, e, new[] { 0f, 0.5f, 1f }, new[] { 0.047f, 0.043f, 0.038f }, _ => _c.Blazer,
@@ -489,6 +498,8 @@ internal sealed class AvatarGeometry
                 _mesh.Disc(irisCentre + n * (0.0006f * _s), n, up, 0.005f * _s, 0.008f * _s, 6, AvatarPalette.Shade(_c.Eye, 0.2f), AvatarPalette.Shade(_c.Eye, 0.3f), Skin.Rigid(iris));
                 _mesh.Disc(irisCentre + n * (0.0012f * _s) + up * (0.006f * _s) + right * (sx * 0.004f * _s), n, up, 0.0032f * _s, 0.0042f * _s, 4, white, white, Skin.Rigid(iris));
             }
+            // From farthest the eyes are all of the face there is.
+            if (_tiny) continue;
             // Upper lash line, heavier at the outer corner.
             int lashCols = N(5, 3);
             _mesh.Grid(2, lashCols, false, (r, c) =>
@@ -500,6 +511,7 @@ internal sealed class AvatarGeometry
                 },
                 (_, _) => lash, (_, _) => Skin.Rigid(eye), (_, _) => centre - n * 0.05f);
         }
+        if (_tiny) return;
         var brow = AvatarPalette.Shade(_c.Hair, 0.75f);
         int steps = N(3, 2);
         FaceStrip(0.2f, 0.55f, u => 0.1f + 0.04f * MathF.Sin(u * MathF.PI) - 0.02f * u, 0.018f, 0.0015f, brow, head, steps);
@@ -555,7 +567,7 @@ internal sealed class AvatarGeometry
             (r, _) => r == shineRow ? shine : r >= rows - darkRows ? dark : _c.Hair, (_, _) => Skin.Rigid(head), (_, _) => _headCentre, collapseFirst: true);
 
         // Bangs: locks from the crown over the forehead.
-        int locks = _d.hairStyle == HairStyle.Spiky ? N(5, 3) : N(7, 4);
+        int locks = _d.hairStyle == HairStyle.Spiky ? N(5, 3, 2) : N(7, 4, 2);
         for (int i = 0; i < locks; i++)
         {
             float u = locks == 1 ? 0.5f : (float)i / (locks - 1);
@@ -613,7 +625,7 @@ internal sealed class AvatarGeometry
                 float bulge = c == 1 ? 1.13f : 1.095f;
                 return HeadPoint(th, phi, bulge + 0.02f * (1f - f));
             },
-            (r, c) => c == 1 ? _c.Hair : AvatarPalette.Shade(_c.Hair, 0.88f), (_, _) => Skin.Rigid(bone), (_, _) => _headCentre, doubleSided: true, collapseLast: true);
+            (r, c) => c == 1 ? _c.Hair : AvatarPalette.Shade(_c.Hair, 0.88f), (_, _) => Skin.Rigid(bone), (_, _) => _headCentre, doubleSided: !_tiny, collapseLast: true);
     }
 
     private void Spike(Vector3 basePoint, Vector3 dir, float radius, float length, int bone)

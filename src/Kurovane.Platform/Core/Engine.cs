@@ -228,11 +228,17 @@ public sealed class Engine
     public List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();
+        FindObjectsOfType(list, includeInactive);
+        return list;
+    }
+
+    /// <summary>Every component of a type in the world, added to a list the caller keeps (nothing is allocated once it is large enough).</summary>
+    public void FindObjectsOfType<T>(List<T> results, bool includeInactive = false) where T : class
+    {
         foreach (var root in _roots)
         {
-            if (!root.IsDestroyed) root.GetComponentsInChildren(list, includeInactive);
+            if (!root.IsDestroyed) root.GetComponentsInChildren(results, includeInactive);
         }
-        return list;
     }
 
     /// <summary>Visits every live object of the world, parents before children.</summary>
@@ -336,6 +342,7 @@ public sealed class Engine
         probe?.Begin();
         Scenes.ApplyFinishedLoad();
         probe?.Charge(AllocationProbe.SceneLoadStep, typeof(SceneManager));
+        report?.Lap("scene load");
         RunStarts();
         report?.Lap("starts");
         RunFixedSteps();

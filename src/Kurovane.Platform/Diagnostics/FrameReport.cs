@@ -128,7 +128,28 @@ public sealed partial class FrameReport
         {
             if (row.IsCounter) s.Append(inv, $"  {row.Name,-34} {MeanOf(row.Wall),10:0} a frame\n");
         }
+        AppendSlowestFrames(s, 6, 5);
         return s.ToString().TrimEnd('\n');
+    }
+
+    /// <summary>
+    /// The slowest single frames, in the order they ran, each with its costliest phases: a load's few long frames
+    /// vanish in the means and percentiles, and this says what each of them spent.
+    /// </summary>
+    private void AppendSlowestFrames(StringBuilder s, int count, int phases)
+    {
+        var inv = CultureInfo.InvariantCulture;
+        int n = Frames;
+        var slowest = Enumerable.Range(0, n).OrderByDescending(i => _frames[i]).Take(count).Order().ToList();
+        if (slowest.Count == 0) return;
+        s.Append("  slowest frames:\n");
+        foreach (int i in slowest)
+        {
+            var top = _rows.Where(r => !r.IsCounter && i < r.Wall.Length).OrderByDescending(r => r.Wall[i]).Take(phases);
+            s.Append(inv, $"    frame {i + 1}: {_frames[i]:0.0} ms (");
+            s.AppendJoin(", ", top.Select(r => string.Create(inv, $"{r.Name} {r.Wall[i]:0.0}")));
+            s.Append(")\n");
+        }
     }
 
     private double SumCpu()

@@ -30,8 +30,24 @@ public sealed class Localization
         Initialization = new InitializationOperation();
     }
 
+    // Every enabled label listens, and labels are switched on and off as prompts come and go: a multicast delegate
+    // would copy its whole invocation list on each of those, a list only grows once.
+    private readonly List<Action<Locale>> _localeListeners = new();
+
     /// <summary>Raised after the selected locale changed; bound labels re-resolve their texts.</summary>
-    public event Action<Locale>? SelectedLocaleChanged;
+    public event Action<Locale>? SelectedLocaleChanged
+    {
+        add
+        {
+            if (value != null) _localeListeners.Add(value);
+        }
+        remove
+        {
+            if (value == null) return;
+            int at = _localeListeners.LastIndexOf(value);
+            if (at >= 0) _localeListeners.RemoveAt(at);
+        }
+    }
 
     /// <summary>Done once the tables are ready; routines can yield it.</summary>
     public InitializationOperation Initialization { get; }
@@ -44,7 +60,8 @@ public sealed class Localization
         {
             if (value == _selected) return;
             _selected = value;
-            SelectedLocaleChanged?.Invoke(value);
+            // A listener may come or go while the others are told.
+            foreach (var listener in _localeListeners.ToArray()) listener(value);
         }
     }
 

@@ -60,6 +60,8 @@ public sealed class NavMeshAgent : Component
     [NonSerialized] internal bool OnMesh;
     [NonSerialized] internal Vector3 LastWritten;
     [NonSerialized] internal Vector3 FrameStart;
+    [NonSerialized] internal Vector3 Unpushed;
+    [NonSerialized] internal int PressedStamp;
     [NonSerialized] internal float Remaining;
     [NonSerialized] internal float ClosestRemaining = float.PositiveInfinity;
     [NonSerialized] internal float StalledFor;

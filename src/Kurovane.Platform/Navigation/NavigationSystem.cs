@@ -151,7 +151,7 @@ public sealed partial class NavigationSystem : EngineSystem
             }
             Move(agent, mesh, dt);
         }
-        for (int i = 0; i < _agents.Count; i++) Separate(_agents[i], mesh, dt);
+        SeparateAll(mesh, dt);
         for (int i = 0; i < _agents.Count; i++) WriteTransform(_agents[i], dt);
     }
 
@@ -474,7 +474,7 @@ public sealed partial class NavigationSystem : EngineSystem
     {
         if (agent.Stopped) return 0f;
         if (other.obstacleAvoidanceType == ObstacleAvoidanceType.None || other.Stopped) return 1f;
-        // Someone standing about is mostly walked around; what it still gives way it steps aside (see Separate).
+        // Someone standing about is mostly walked around; what it still gives way it steps aside (see PushApart).
         bool walking = Walking(agent), otherWalking = Walking(other);
         if (walking != otherWalking) return walking ? 1f - StanderShare : StanderShare;
         if (agent.avoidancePriority == other.avoidancePriority) return 0.5f;
@@ -531,39 +531,6 @@ public sealed partial class NavigationSystem : EngineSystem
     }
 
     private static bool Walking(NavMeshAgent agent) => agent.HasPath || agent.PathPending;
-
-    /// <summary>
-    /// Agents never stand inside each other: overlaps left after moving are pushed apart at once, along the mesh. An
-    /// agent without a path that is pushed takes the push as its velocity, so that its character steps aside instead
-    /// of gliding.
-    /// </summary>
-    private void Separate(NavMeshAgent agent, NavMesh mesh, float dt)
-    {
-        if (!agent.OnMesh || agent.obstacleAvoidanceType == ObstacleAvoidanceType.None) return;
-        var before = agent.Position;
-        for (int n = 0; n < agent.NeighbourCount; n++)
-        {
-            int j = agent.Neighbours[n];
-            if (j >= _agents.Count) continue;
-            var other = _agents[j];
-            if (!other.OnMesh) continue;
-            float dx = agent.Position.X - other.Position.X, dz = agent.Position.Z - other.Position.Z;
-            float distSq = dx * dx + dz * dz;
-            float reach = agent.radius + other.radius + PersonalSpace;
-            if (distSq >= reach * reach) continue;
-            float share = Share(agent, other);
-            if (share <= 0f) continue;
-            float dist = MathF.Sqrt(distSq);
-            var away = dist > 1e-4f ? new Vector3(dx / dist, 0f, dz / dist) : new Vector3(agent.Index < other.Index ? 1f : -1f, 0f, 0f);
-            agent.Position = mesh.MoveAlongSurface(agent.Position, agent.Position + away * ((reach - dist) * share));
-        }
-        // Last, so that whatever the crowd does the agent never stands in a mover.
-        SeparateFromMovers(agent, mesh);
-        if (Walking(agent) || agent.Position == before) return;
-        var pushed = new Vector3(agent.Position.X - before.X, 0f, agent.Position.Z - before.Z) / dt;
-        float speed = pushed.Length();
-        if (speed > agent.Velocity.Length()) agent.Velocity = speed > agent.speed ? pushed * (agent.speed / speed) : pushed;
-    }
 
     private static void WriteTransform(NavMeshAgent agent, float dt)
     {

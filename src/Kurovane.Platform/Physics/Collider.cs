@@ -23,6 +23,10 @@ public abstract partial class Collider : Component
     internal int Id;
     internal object? Group;
     internal bool IsMoving;
+    // A static collider that code moved after it first took part in a step (a door's leaf): it swings into people
+    // rather than standing where they walk, so, like a kinematic body, it never shoves a controller that is not pushed.
+    internal bool MovedByCode;
+    internal bool Stepped;
     internal ShapeKey BuiltKey;
     internal Vector3 SyncedPosition;
     internal Quaternion SyncedRotation = Quaternion.Identity;

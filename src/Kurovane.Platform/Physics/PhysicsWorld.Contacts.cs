@@ -12,10 +12,10 @@ public sealed partial class PhysicsWorld
     private HashSet<ColliderPair> _triggerBefore = new(512);
     private readonly List<IDynamicTreeProxy> _candidates = new(256);
     private readonly List<ContactEvent> _events = new(512);
-    private readonly List<ColliderPair> _exitScratch = new();
+    private readonly List<ColliderPair> _exitScratch = new(64);
     // A comparer of its own: the default one for a tuple is made by reflection on first use, in the middle of a step.
     private readonly Dictionary<(ulong, ulong), ContactPair> _contacts = new(256, BodyPairComparer.Instance);
-    private readonly List<(ulong, ulong)> _contactScratch = new();
+    private readonly List<(ulong, ulong)> _contactScratch = new(64);
     private readonly Action<Arbiter> _beginCollide;
     private readonly Action<Arbiter> _endCollide;
 
@@ -70,8 +70,13 @@ public sealed partial class PhysicsWorld
         return NarrowPhase.Overlap(a, b, oa, ob, pa, pb);
     }
 
+    // Pairs of bodies the physics engine began and ended in its steps so far: a step that began one made its record, and
+    // one that ended one may have split the bodies' island.
+    private long _pairsBegun, _pairsEnded;
+
     private void OnBeginCollide(Arbiter arbiter)
     {
+        _pairsBegun++;
         var key = KeyOf(arbiter.Body1, arbiter.Body2);
         if (_contacts.ContainsKey(key)) return;
         var a = FirstCollider(arbiter.Body1);
@@ -89,6 +94,7 @@ public sealed partial class PhysicsWorld
 
     private void OnEndCollide(Arbiter arbiter)
     {
+        _pairsEnded++;
         var key = KeyOf(arbiter.Body1, arbiter.Body2);
         if (!_contacts.Remove(key, out var pair)) return;
         _events.Add(new ContactEvent(ContactKind.CollisionExit, pair.A, pair.B, pair));

@@ -13,7 +13,9 @@ public sealed partial class PhysicsWorld
     private readonly DynamicTree.RayCastFilterPost _rayPost;
     private readonly DynamicTree.SweepCastFilterPre _sweepPre;
     private readonly DynamicTree.SweepCastFilterPost _sweepPost;
-    private readonly List<IDynamicTreeProxy> _queryCandidates = new();
+    // Sized for a search through the thick of the morning crowd: a list that grew as the crowd thickened would make
+    // garbage in the middle of the day.
+    private readonly List<IDynamicTreeProxy> _queryCandidates = new(256);
     private int _queryMask;
     private bool _queryTriggers;
     private Collider? _queryIgnore;
@@ -22,7 +24,7 @@ public sealed partial class PhysicsWorld
 
     // Kinematic bodies a controller that they may not push stood inside when its move began: its sweeps pass through
     // them, so a person who walked into her does not hold her where she is either.
-    private readonly List<Collider> _overlappedMovers = new();
+    private readonly List<Collider> _overlappedMovers = new(64);
 
     /// <summary>The nearest collider along a ray, on the layers of <paramref name="layerMask"/>. A ray starting inside a collider does not hit it.</summary>
     public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, out RaycastHit hit, bool queryTriggers = false)
@@ -292,7 +294,7 @@ public sealed partial class PhysicsWorld
                 var bp = body.Position;
                 if (!NarrowPhase.MprEpa(capsule, s, identity, orientation, jp, bp, out _, out _, out var n, out float depth)) continue;
                 if (depth <= 1e-5f) continue;
-                if (!self.PushedByKinematic && cs.Owner.Attached != null)
+                if (!self.PushedByKinematic && (cs.Owner.Attached != null || cs.Owner.MovedByCode))
                 {
                     if (!_overlappedMovers.Contains(cs.Owner)) _overlappedMovers.Add(cs.Owner);
                     continue;
@@ -327,7 +329,7 @@ public sealed partial class PhysicsWorld
         if (o == _queryIgnore) return false;
         if (_queryCollideLayer >= 0 && !Layers.Collides(_queryCollideLayer, o.GameObject.Layer)) return false;
         if (_queryStaticOnly && (o.Group != null || (o.Attached != null && !o.Attached.IsKinematic))) return false;
-        if (_queryStaticOnly && o.Attached != null && _overlappedMovers.Contains(o)) return false;
+        if (_queryStaticOnly && _overlappedMovers.Count > 0 && _overlappedMovers.Contains(o)) return false;
         return true;
     }
 

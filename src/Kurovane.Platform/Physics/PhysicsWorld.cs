@@ -326,7 +326,13 @@ public sealed partial class PhysicsWorld : EngineSystem
         if (fixedDeltaTime <= 0f) return;
         _lastStep = fixedDeltaTime;
         SyncIn(fixedDeltaTime);
+        // Bodies meeting or parting are events: what the physics engine makes for them inside its step (a pair's record,
+        // an island split) is charged as the meeting or the parting is; a step in which nobody met or parted as the step.
+        var probe = Engine.AllocationProbe;
+        long met = _pairsBegun, parted = _pairsEnded;
+        probe?.Begin();
         Jitter.Step(fixedDeltaTime, multiThread: false);
+        probe?.Charge(_pairsBegun != met ? nameof(Component.OnCollisionEnter) : _pairsEnded != parted ? nameof(Component.OnCollisionExit) : "FixedStep", GetType());
         SyncOut();
         DetectTriggers();
         CollectStays();
@@ -342,7 +348,11 @@ public sealed partial class PhysicsWorld : EngineSystem
             if (c.CurrentKey() != c.BuiltKey) RebuildOwnShape(c);
             var t = c.Transform;
             // A wall, a floor or a desk nobody moved since the last step: nothing to take over.
-            if (!c.IsMoving && t.WorldVersion == c.SyncedVersion) continue;
+            if (!c.IsMoving && t.WorldVersion == c.SyncedVersion)
+            {
+                c.Stepped = true;
+                continue;
+            }
             var pos = t.Position;
             var rot = t.Rotation;
             var body = c.OwnBody;
@@ -357,6 +367,8 @@ public sealed partial class PhysicsWorld : EngineSystem
             }
             else if (PhysicsMath.PoseDiffers(pos, rot, c.SyncedPosition, c.SyncedRotation))
             {
+                // Placed by a scene as it loads is not moving: only a change after its first step counts.
+                if (c.Stepped) c.MovedByCode = true;
                 PlaceBody(body, t, c.BodyOffset);
                 c.SyncedPosition = pos;
                 c.SyncedRotation = rot;
@@ -364,6 +376,7 @@ public sealed partial class PhysicsWorld : EngineSystem
                 WakeNeighbours(body);
             }
             c.SyncedVersion = t.WorldVersion;
+            c.Stepped = true;
         }
 
         for (int i = 0; i < _bodies.Count; i++)

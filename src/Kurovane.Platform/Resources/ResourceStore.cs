@@ -12,14 +12,37 @@ public sealed class ResourceStore
     private readonly List<Loader> _loaders = new();
     private readonly Dictionary<(Type, string), object?> _cache = new();
     private readonly List<(Type Type, Func<string, object?> Provide)> _providers = new();
+    private readonly TexturePrefetch _prefetch = new();
 
     internal ResourceStore(Engine engine)
     {
         _engine = engine;
-        RegisterLoader<Texture2D>(new[] { ".png", ".jpg" }, (file, _) => Texture2D.Decode(File.ReadAllBytes(file)));
+        RegisterLoader<Texture2D>(new[] { ".png", ".jpg" }, (file, _) => _prefetch.Take(file) ?? Texture2D.Decode(File.ReadAllBytes(file)));
         RegisterLoader<TextAsset>(new[] { ".txt", ".json" }, (file, _) => new TextAsset(File.ReadAllText(file)));
         _loaders.Add(new Loader(typeof(DataAsset), new[] { ".json" }, (file, path) => null));
     }
+
+    /// <summary>
+    /// Starts decoding the pictures (.png, .jpg) under folders of the resources, their subfolders included, one after
+    /// another on one worker thread, so that loading them later takes no decoding. Loads work the same whether or not it
+    /// has finished; the task ends when every picture is decoded. A missing folder prefetches nothing.
+    /// </summary>
+    public Task PrefetchTextures(params string[] folders)
+    {
+        var files = new List<string>();
+        foreach (var folder in folders)
+        {
+            var dir = ContentPaths.SafeJoin(Root, folder.Trim('/'));
+            if (dir == null || !Directory.Exists(dir)) continue;
+            files.AddRange(Directory.EnumerateFiles(dir, "*", SearchOption.AllDirectories)
+                .Where(f => f.EndsWith(".png", StringComparison.OrdinalIgnoreCase) || f.EndsWith(".jpg", StringComparison.OrdinalIgnoreCase))
+                .Order(StringComparer.Ordinal));
+        }
+        return files.Count == 0 ? Task.CompletedTask : _prefetch.Start(files);
+    }
+
+    /// <summary>Pictures decoded ahead and not yet loaded.</summary>
+    public int PrefetchedTextures => _prefetch.ReadyCount;
 
     /// <summary>The folder resources are read from.</summary>
     public string Root => _engine.Content.Resources;

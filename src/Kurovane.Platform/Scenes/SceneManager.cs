@@ -17,6 +17,9 @@ public sealed class SceneManager
     private readonly List<string> _building = new();
     private SceneLoadOperation? _pending;
 
+    // Scene files read and parsed ahead, with the size and time written of the file as it was read.
+    private readonly Dictionary<string, (Task<JsonDocument> Parse, DateTime Written, long Length)> _prefetched = new(StringComparer.Ordinal);
+
     internal SceneManager(Engine engine) => _engine = engine;
 
     /// <summary>Name of the scene now in place, or null before the first load.</summary>
@@ -39,10 +42,40 @@ public sealed class SceneManager
             return op;
         }
         if (_pending != null) _engine.Log.Info($"Scene load of {_pending.SceneName} replaced by {name}.");
-        op.Parse = Task.Run(() => JsonDocument.Parse(File.ReadAllText(file), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true }));
+        op.Parse = TakePrefetched(name, file) ?? ParseInBackground(file);
         if (_pending != null) Fail(_pending, $"replaced by a load of {name}");
         _pending = op;
         return op;
+    }
+
+    /// <summary>
+    /// Starts reading and parsing a scene's file in the background, so that a later load of it finds the file parsed
+    /// and can be put in place in the very next frame. The parse serves one load, and only if the file has not changed
+    /// since; a broken file is reported by that load as it would be otherwise. Unknown names prefetch nothing.
+    /// </summary>
+    public void Prefetch(string name)
+    {
+        var file = SceneFile(name);
+        if (file == null || _prefetched.ContainsKey(name)) return;
+        var info = new FileInfo(file);
+        if (!info.Exists) return;
+        _prefetched[name] = (ParseInBackground(file), info.LastWriteTimeUtc, info.Length);
+    }
+
+    /// <summary>Names of the scenes parsed ahead and not yet loaded.</summary>
+    public IReadOnlyCollection<string> Prefetched => _prefetched.Keys;
+
+    private static Task<JsonDocument> ParseInBackground(string file) =>
+        Task.Run(() => JsonDocument.Parse(File.ReadAllText(file), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true }));
+
+    private Task<JsonDocument>? TakePrefetched(string name, string file)
+    {
+        if (!_prefetched.Remove(name, out var ahead)) return null;
+        var info = new FileInfo(file);
+        if (info.Exists && info.LastWriteTimeUtc == ahead.Written && info.Length == ahead.Length) return ahead.Parse;
+        // The file changed after it was read: what was parsed is dropped and the file read again.
+        ahead.Parse.ContinueWith(static t => t.Result.Dispose(), TaskContinuationOptions.OnlyOnRanToCompletion);
+        return null;
     }
 
     /// <summary>Loads a scene at once (start-up, tools and tests); false when it failed and the current scene was kept.</summary>

@@ -118,7 +118,11 @@ public partial class Interactable
             if (!InWindow(entry) && !Passed(entry)) yield return opensOrPassed;
             if (!InWindow(entry)) continue;
 
+            // An activity beginning is set up once, as a routine's start is: what it makes is charged there.
+            var probe = Engine.AllocationProbe;
+            probe?.Begin();
             var activity = Prepare(entry);
+            probe?.Charge(AllocationProbe.RoutineStartStep, activity?.GetType() ?? typeof(Interactable));
             if (activity != null) yield return activity;
 
             if (!WindowOver(entry)) yield return over;

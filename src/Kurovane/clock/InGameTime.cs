@@ -157,7 +157,7 @@ public class InGameTime : Component
     private static readonly string[] ClockLabels = Enumerable.Range(0, 24 * 60).Select(m => FormatTime(m / 60, m % 60)).ToArray();
 
     /// <summary>The clock's text for a time, from the table of a day's times.</summary>
-    private static string ClockLabel(int hours, int mins)
+    public static string ClockLabel(int hours, int mins)
     {
         int index = hours * 60 + mins;
         return index >= 0 && index < ClockLabels.Length && mins is >= 0 and < 60 ? ClockLabels[index] : FormatTime(hours, mins);

@@ -12,8 +12,9 @@ public sealed class PhoneClock : Component
     {
         var clock = phone?.gameCore?.gameTimeScript;
         if (label == null || clock == null) return;
-        string text = InGameTime.FormatTime(clock.hour, clock.min);
-        if (label.Text != text) label.Text = text;
+        // From the clock's table of a day's times: the open phone makes no string a frame.
+        string text = InGameTime.ClockLabel(clock.hour, clock.min);
+        if (!ReferenceEquals(label.Text, text)) label.Text = text;
     }
 }
 
@@ -23,16 +24,22 @@ public sealed class UnreadBadge : Component
     public PhoneScript? phone;
     public Label? count;
 
+    private readonly List<Graphic> _graphics = new();
+    private int _shown = -1;
+
     protected override void LateUpdate()
     {
         int n = phone?.notifCounter ?? 0;
-        foreach (var g in GameObject.GetComponentsInChildren<Graphic>())
+        _graphics.Clear();
+        GameObject.GetComponentsInChildren(_graphics);
+        foreach (var g in _graphics)
         {
             if (g.Enabled != n > 0) g.Enabled = n > 0;
         }
-        if (count == null || n <= 0) return;
-        string text = n.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        if (count.Text != text) count.Text = text;
+        if (count == null || n <= 0 || n == _shown) return;
+        // Written when the count changes, not every frame the phone is open.
+        _shown = n;
+        count.Text = n.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 }
 
@@ -42,9 +49,14 @@ public sealed class InitialLetter : Component
     public Label? source;
     public Label? target;
 
+    private string? _from;
+
     protected override void LateUpdate()
     {
         if (source == null || target == null) return;
+        // Worked out again only when the caption changes (the language did), not every frame the phone is open.
+        if (ReferenceEquals(source.Text, _from)) return;
+        _from = source.Text;
         string text = source.Text.Length == 0 ? "" : char.IsSurrogate(source.Text[0]) ? source.Text[..2] : source.Text[..1].ToUpperInvariant();
         if (target.Text != text) target.Text = text;
     }

@@ -122,7 +122,7 @@ public partial class InfoHandlerScript : Component
         // The first frame of the running school is drawn at the end of this one.
         yield return WaitForEndOfFrame.Instance;
         Engine.Log.Info(FormattableString.Invariant(
-            $"The school runs {asked.ElapsedMilliseconds:0} ms after it was asked for (scene {loaded:0} ms, its first frame {beforeStart - loaded:0} ms, the day's start {started - beforeStart:0} ms, the first frame of the day {asked.ElapsedMilliseconds - started:0} ms)."));
+            $"The school runs {asked.ElapsedMilliseconds:0} ms after it was asked for (scene {loaded:0} ms, its first frame {beforeStart - loaded:0} ms, the day's start {started - beforeStart:0} ms, the first frame of the day {asked.ElapsedMilliseconds - started:0} ms; the JIT compiled {asked.ThreadJitMethods} methods for {asked.ThreadJitMilliseconds:0} ms of it, and {asked.JitMethods - asked.ThreadJitMethods} more for {asked.JitMilliseconds - asked.ThreadJitMilliseconds:0} ms beside it)."));
     }
 
     private IEnumerator SchoolLoad(string savename, SceneObject? sceneobjects)

@@ -56,15 +56,23 @@ public class AvatarTests
         Assert.Equal(mesh.BindPoses, far.BindPoses);
         Assert.Equal(mesh.SubMeshes.Count, far.SubMeshes.Count);
         Assert.True(far.Vertices.Length < mesh.Vertices.Length * 0.6f, $"distant mesh has {far.Vertices.Length} vertices");
+        var farthest = renderer.lowestDetailMesh!;
+        Assert.True(farthest.IsSkinned);
+        Assert.Equal(mesh.BindPoses, farthest.BindPoses);
+        Assert.Equal(mesh.SubMeshes.Count, farthest.SubMeshes.Count);
+        Assert.True(farthest.TriangleCount < far.TriangleCount * 0.75f, $"farthest mesh has {farthest.TriangleCount} triangles, the far one {far.TriangleCount}");
+        System.Console.WriteLine($"XCOUNT {far.TriangleCount} {farthest.TriangleCount} v {far.Vertices.Length} {farthest.Vertices.Length}");
         Assert.Same(mesh, renderer.MeshAt(renderer.lowDetailDistance - 1f));
         Assert.Same(far, renderer.MeshAt(renderer.lowDetailDistance + 1f));
+        Assert.Same(farthest, renderer.MeshAt(renderer.lowestDetailDistance + 1f));
+
         Assert.Equal(0f, template.GetComponent<Avatar>()!.clothesMaterial!.GetFloat("_Dirtiness"));
         Assert.True(template.GetComponent<Avatar>()!.clothesMaterial!.HasFloat("_Dirtiness"));
 
         // Placed somewhere in the world, every vertex skinned at the bind pose lands where the body puts it.
         var copy = w.Engine.Instantiate(template, new Vector3(3f, 0f, -2f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, 1f));
         var body = copy.GetComponentInChildren<SkinnedMeshRenderer>()!;
-        foreach (var m in new[] { mesh, far })
+        foreach (var m in new[] { mesh, far, farthest })
         {
             for (int v = 0; v < m.Vertices.Length; v += 37)
             {

@@ -94,4 +94,40 @@ public class AudioMixerTests
         engine.RunFrames(1, 0.1f);
         Assert.Equal(expected, voice.EffectiveVolume, 3);
     }
+
+    // A cutscene switches the camera's listener off while people keep walking: their steps look for a listener without
+    // allocating, play at full volume meanwhile, and fade again once the listener is back.
+    [Fact]
+    public void Positional_sounds_without_a_listener_allocate_nothing_and_find_it_when_it_is_back()
+    {
+        var engine = new Engine();
+        AudioSystem.Install(engine, enableDevice: false);
+        var camera = engine.CreateObject("Camera");
+        var listener = camera.AddComponent<AudioListener>();
+        var steps = new List<AudioSource>();
+        for (int i = 0; i < 20; i++)
+        {
+            var s = engine.CreateObject($"Student{i}").AddComponent<AudioSource>();
+            s.Transform.Position = new Vector3(0, 0, 4f);
+            s.spatialBlend = 1f;
+            s.rolloffMode = AudioRolloffMode.Linear;
+            s.minDistance = 0f;
+            s.maxDistance = 8f;
+            s.clip = AudioClip.Silence("Step", 100f);
+            s.loop = true;
+            s.Play();
+            steps.Add(s);
+        }
+        listener.Enabled = false;
+        engine.RunFrames(3, 0.1f);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        engine.RunFrames(50, 0.1f);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(1f, steps[0].EffectiveVolume, 3);
+
+        listener.Enabled = true;
+        engine.RunFrames(1, 0.1f);
+        Assert.Equal(0.5f, steps[0].EffectiveVolume, 3);
+    }
 }

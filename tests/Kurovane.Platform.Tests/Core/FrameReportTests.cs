@@ -25,7 +25,7 @@ public class FrameReportTests
         var summary = report.Summary();
         foreach (var phase in new[] { "update Ticker", "component updates", "routines", "end of frame" }) Assert.Contains(phase, summary);
         // Laps partition the frame: the phases add up to the frame time.
-        string[] phases = { "begin Ticker", "starts", "component fixed updates", "fixed Ticker", "component updates", "update Ticker", "routines",
+        string[] phases = { "begin Ticker", "scene load", "starts", "component fixed updates", "fixed Ticker", "component updates", "update Ticker", "routines",
             "component late updates", "late Ticker", "end of frame", "end Ticker", "other" };
         Assert.Equal(report.MeanFrame, phases.Sum(report.Mean), 3);
     }
@@ -50,6 +50,26 @@ public class FrameReportTests
         Assert.Equal(0, report.Mean("before"));
         Assert.Equal(0, report.Mean("no such phase"));
         Assert.Contains("draw calls", report.Summary());
+    }
+
+    [Fact]
+    public void The_summary_names_the_slowest_frames_with_the_phases_that_made_them_slow()
+    {
+        var report = new FrameReport();
+        for (int frame = 1; frame <= 8; frame++)
+        {
+            report.BeginFrame();
+            report.Lap("light");
+            if (frame == 3) System.Threading.Thread.Sleep(30);
+            report.Lap("load");
+            report.EndFrame();
+        }
+
+        var slowest = report.Summary().Split('\n').SkipWhile(l => !l.Contains("slowest frames")).Skip(1).ToList();
+        Assert.Equal(6, slowest.Count);
+        Assert.StartsWith("frame 3:", slowest.Single(l => l.Contains("frame 3:")).Trim());
+        // The heavy frame's first phase named is the one it spent its time in.
+        Assert.Matches(@"frame 3: [0-9.]+ ms \(load ", slowest.Single(l => l.Contains("frame 3:")).Trim());
     }
 
     [Fact]

@@ -139,4 +139,37 @@ public class CharacterControllerTests
         Walk(s, cc, new Vector3(0f, 0f, 2f), 60);
         Assert.True(cc.Transform.Position.Z - before.Z > 1.5f, $"held at {cc.Transform.Position}");
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_door_leaf_swung_by_code_through_a_character_moves_her_only_if_she_lets_it(bool pushed)
+    {
+        var s = new PhysicsTestScene();
+        s.Floor();
+        var cc = s.Character(Vector3.Zero);
+        cc.PushedByKinematic = pushed;
+        // A leaf of plain static collider 1.2 m wide, hinged 0.9 m from her, swung open a quarter turn in 0.4 s right through her.
+        var hinge = s.Engine.CreateObject("Hinge");
+        hinge.Transform.Position = new Vector3(-0.9f, 0f, -0.6f);
+        var leaf = s.Engine.CreateObject("Leaf", hinge);
+        leaf.Transform.LocalPosition = new Vector3(0.6f, 1f, 0f);
+        leaf.AddComponent<BoxCollider>().Size = new Vector3(1.2f, 2f, 0.05f);
+        Walk(s, cc, Vector3.Zero, 10);
+        var stood = cc.Transform.Position;
+        int frame = 0;
+        Walk(s, cc, Vector3.Zero, 60, () =>
+        {
+            float angle = MathF.Min(++frame / 24f, 1f) * 90f;
+            hinge.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -angle * MathF.PI / 180f);
+        });
+        float moved = new Vector2(cc.Transform.Position.X - stood.X, cc.Transform.Position.Z - stood.Z).Length();
+        if (pushed) Assert.True(moved > 0.1f, $"only shoved {moved} m");
+        else Assert.True(moved < 0.01f, $"shoved {moved} m");
+
+        // Left standing in the open leaf, she walks out of it by herself.
+        var before = cc.Transform.Position;
+        Walk(s, cc, new Vector3(2f, 0f, 0f), 60);
+        Assert.True(cc.Transform.Position.X - before.X > 1.5f, $"held at {cc.Transform.Position}");
+    }
 }

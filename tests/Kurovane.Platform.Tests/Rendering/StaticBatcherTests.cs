@@ -22,7 +22,8 @@ public class StaticBatcherTests
     {
         var engine = new Engine();
         var wood = new Material("Wood", Color.White);
-        var paint = new Material("Paint", Color.Red);
+        // Shaded differently, so not merged with the wood (materials differing only in colour are: see below).
+        var paint = new Material("Paint", Color.Red) { Shader = "Toon" };
         var a = Box(engine, "A", new Vector3(10, 0, 0), wood, true);
         var b = Box(engine, "B", new Vector3(-4, 2, 1), wood, true);
         // Far enough away to fall in another area: merged apart so the view can leave it out.
@@ -53,6 +54,53 @@ public class StaticBatcherTests
         Assert.False(hidden.IsBatched);
         // A second build finds nothing new: merged renderers are not merged twice.
         Assert.Empty(StaticBatcher.Build(engine));
+    }
+
+    [Fact]
+    public void Materials_alike_but_for_colour_share_a_batch_that_follows_their_colours()
+    {
+        var engine = new Engine();
+        var red = new Material("Red", Color.Red);
+        var blue = new Material("Blue", new Color(0f, 0f, 1f));
+        var glass = new Material("Glass", new Color(0.5f, 0.8f, 1f, 0.4f));
+        var bright = new Material("Bright", new Color(2f, 2f, 2f));
+        var rough = new Material("Rough", Color.Red);
+        rough.SetFloat(MaterialProperties.Toon, 0.5f);
+        var a = Box(engine, "A", new Vector3(1, 0, 0), red, true);
+        var b = Box(engine, "B", new Vector3(-1, 0, 0), blue, true);
+        var c = Box(engine, "C", new Vector3(0, 0, 2), red, true);
+        Box(engine, "Glass", new Vector3(0, 1, 0), glass, true);
+        Box(engine, "Bright", new Vector3(0, 2, 0), bright, true);
+        Box(engine, "Rough", new Vector3(0, 3, 0), rough, true);
+
+        var batches = StaticBatcher.Build(engine);
+
+        // Red and blue merge; what shows through, what is brighter than a vertex holds and what shades otherwise keep their own.
+        Assert.Equal(4, batches.Count);
+        var merged = batches.Single(x => x.Sources.Count == 3);
+        Assert.Equal(new[] { a, b, c }, merged.Sources);
+        Assert.Equal(Color.White, merged.Material.Color);
+        Assert.NotSame(red, merged.Material);
+        Assert.Equal(new[] { red, blue, red }, merged.Tints.Select(t => t.Material));
+        Assert.All(merged.Mesh.Colors.Take(24), col => Assert.Equal(Color.Red, col));
+        Assert.All(merged.Mesh.Colors.Skip(24).Take(24), col => Assert.Equal(new Color(0f, 0f, 1f), col));
+        Assert.Contains(batches, x => x.Material == glass);
+        Assert.Contains(batches, x => x.Material == bright);
+        Assert.Contains(batches, x => x.Material == rough);
+
+        // A new colour is painted into that material's vertices only, and the mesh uploads again.
+        int version = merged.Mesh.Version;
+        blue.Color = new Color(0f, 1f, 0f);
+        Assert.True(merged.Refresh());
+        Assert.NotEqual(version, merged.Mesh.Version);
+        Assert.All(merged.Mesh.Colors.Skip(24).Take(24), col => Assert.Equal(new Color(0f, 1f, 0f), col));
+        Assert.All(merged.Mesh.Colors.Take(24).Concat(merged.Mesh.Colors.Skip(48)), col => Assert.Equal(Color.Red, col));
+        version = merged.Mesh.Version;
+        Assert.True(merged.Refresh());
+        Assert.Equal(version, merged.Mesh.Version);
+        // Any other change means the batch no longer stands for the material: it must be built again.
+        red.SetFloat(MaterialProperties.Emission, 1f);
+        Assert.False(merged.Refresh());
     }
 
     [Fact]

@@ -47,6 +47,36 @@ public class LabelLocalizationTests
         Assert.Equal("12:05", plain.Text);
     }
 
+    // A prompt with its labels is shown and hidden as the player walks past people, among the hundreds of labels the
+    // interface keeps: switching it allocates nothing, and the labels still follow the language after.
+    [Fact]
+    public void Switching_a_prompt_on_and_off_allocates_nothing_and_its_label_still_follows_the_language()
+    {
+        var w = new UiWorld();
+        for (int i = 0; i < 300; i++) w.Rect($"Row{i}", Vector2.Zero, new Vector2(300, 60)).AddComponent<Label>().Text = "row";
+        var prompt = w.Rect("Prompt", Vector2.Zero, new Vector2(300, 60));
+        var caption = prompt.AddComponent<Label>();
+        caption.SetLocalizedText(new LocalizedString("Menu", "Start"));
+        prompt.AddComponent<Image>();
+        prompt.SetActive(false);
+        prompt.SetActive(true);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++)
+        {
+            prompt.SetActive(false);
+            prompt.SetActive(true);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        prompt.SetActive(false);
+        w.Engine.Localization.SelectLocale("German");
+        prompt.SetActive(true);
+        Assert.Equal("Starten", caption.Text);
+        w.Engine.Localization.SelectLocale("English");
+        Assert.Equal("Start", caption.Text);
+    }
+
     [Fact]
     public void Dropdown_options_from_string_tables_follow_the_language()
     {

@@ -5,9 +5,9 @@ namespace Kurovane.Tests.Run;
 
 /// <summary>
 /// The real school on day 1, run headless as a new game runs it, allocates nothing in its frames: not in a lesson, a
-/// break, at lunch, nor while everyone leaves at home time. What happens now and then (a music track loaded, a
-/// character arriving or leaving, an activity beginning, bodies meeting) may allocate. When a window allocates, the
-/// failure lists every call that did, in bytes per frame (see <see cref="AllocationProbe"/>).
+/// break, at lunch, with the phone up, nor while everyone leaves at home time. What happens now and then (a music track
+/// loaded, a character arriving or leaving, an activity beginning, bodies meeting or parting) may allocate. When a window
+/// allocates, the failure lists every call that did, in bytes per frame (see <see cref="AllocationProbe"/>).
 /// </summary>
 public sealed class FrameAllocationTests
 {
@@ -21,22 +21,25 @@ public sealed class FrameAllocationTests
     /// A stretch of the day: the clock is moved forward to <c>From</c> (as attending a lesson moves it), the school
     /// settles, then frames are counted and held to <c>Budget</c> bytes a frame.
     /// </summary>
-    private readonly record struct Window(string Name, int From, int SettleFrames, int Frames, double Budget = BudgetBytesPerFrame);
+    private readonly record struct Window(string Name, int From, int SettleFrames, int Frames, double Budget = 0, bool PhoneOpen = false);
 
-    // Anything made every frame costs at least one object (24 bytes) a frame. The budget, an eighth of that, leaves room
-    // for what the physics engine allocates inside its step when bodies first touch and for a pool that grows once.
-    private const double BudgetBytesPerFrame = 3;
+    // The first two seconds after everyone is made: the physics world's first steps over the new bodies (some 50 B a
+    // frame), the animators' first poses (30), the interface's first layout and input's first frame (15). Measured at 86.
+    private const double OpeningBudgetBytesPerFrame = 96;
 
-    // While the school arrives: about 14 B a frame now, most of it a body's or an animator's first frames.
-    private const double CrowdBudgetBytesPerFrame = 16;
+    // What is left of the crowd is a few one-offs of a few hundred bytes in all (a body's first rest, a first sound
+    // heard): 0.2 B a frame. Anything made every frame costs at least one object, 24 B a frame.
+    private const double OneOffBudgetBytesPerFrame = 1;
 
     private static readonly Window[] Day =
     [
-        // Characters still arrive until about 8:08; each new one costs her first frames: her body's first contacts, her
-        // first footsteps. The physics world growing as the first bodies touched and all fell asleep at once cost 68 B.
-        new("the crowd at the entrance", 805, 0, 900, CrowdBudgetBytesPerFrame),
+        new("the school opening", 805, 0, 120, OpeningBudgetBytesPerFrame),
+        // Characters still arrive until about 8:08 and jam at the entrance.
+        new("the crowd at the entrance", 805, 0, 900, OneOffBudgetBytesPerFrame),
         new("the first lesson", 900, 600, 600),
         new("the break after the second lesson", 1037, 600, 600),
+        // The phone's screens (its clock, the unread badge, the tiles) are laid out and drawn every frame it is up.
+        new("the phone open at the break", 1045, 60, 600, OneOffBudgetBytesPerFrame, PhoneOpen: true),
         new("lunch", 1210, 600, 600),
         new("leaving at home time", 1259, 300, 900),
     ];
@@ -66,7 +69,12 @@ public sealed class FrameAllocationTests
         {
             if (clock.worldTime < window.From) clock.SetTime(window.From / 100, window.From % 100);
             else RunUntil(engine, () => clock.worldTime >= window.From, 20_000);
+            var phone = window.PhoneOpen ? engine.FindObjectOfType<PhoneScript>() : null;
+            // The phone's button brings it up with false.
+            if (window.PhoneOpen) Assert.NotNull(phone);
+            phone?.TogglePhone(false);
             for (int i = 0; i < window.SettleFrames; i++) engine.Step(TestWorld.FrameTime);
+            if (window.PhoneOpen) Assert.True(phone!.isPhoneActive, "the phone did not open");
 
             var probe = new AllocationProbe();
             engine.AllocationProbe = probe;
@@ -75,8 +83,11 @@ public sealed class FrameAllocationTests
             for (int i = 0; i < window.Frames; i++) engine.Step(TestWorld.FrameTime);
             others = GC.GetTotalAllocatedBytes(true) - others - probe.TotalBytes;
             engine.AllocationProbe = null;
+            phone?.TogglePhone(true);
 
-            double perFrame = (double)probe.TotalBytes / probe.Frames - Allowed.Sum(probe.BytesPerFrameOf);
+            // Counted in whole bytes, so that a window held to nothing is not failed by a rounding.
+            long allowedBytes = (long)Math.Round(Allowed.Sum(probe.BytesPerFrameOf) * probe.Frames);
+            double perFrame = (double)(probe.TotalBytes - allowedBytes) / probe.Frames;
             string line = $"{window.Name} ({InGameTime.FormatTime(start / 100, start % 100)} to {InGameTime.FormatTime(clock.hour, clock.min)}, "
                           + $"{window.Frames} frames): {perFrame:0.0} B a frame, loading and objects coming and going {Allowed.Sum(probe.BytesPerFrameOf):0.0}, "
                           + $"other threads and the test host {others / (double)window.Frames:0.0}";

@@ -57,6 +57,18 @@ public sealed class ProgramRunTests
     }
 
     [Fact]
+    public void The_first_frame_says_how_long_the_start_took_step_by_step_once()
+    {
+        var outcome = PlaytestRunner.Run(["--frames", "5"]);
+
+        Assert.Equal(ProgramRun.Done, outcome.Status);
+        var lines = outcome.Log.Lines.Where(l => l.Line.StartsWith("The first frame of ", StringComparison.Ordinal)).ToList();
+        var line = Assert.Single(lines).Line;
+        // Headless there is no window to open, so the steps start at the systems.
+        Assert.Matches(@"^The first frame of MainMenuAlt is drawn \d+ ms after the program started \(the systems \d+ ms, the scene \d+ ms, its first frame \d+ ms; the JIT compiled \d+ methods for \d+ ms of it\)\.$", line);
+    }
+
+    [Fact]
     public void A_new_game_opens_the_room_with_its_guest_and_without_a_warning()
     {
         var outcome = PlaytestRunner.Run(["--new-game", "--frames", "240"]);

@@ -45,12 +45,22 @@ internal static unsafe class GpuResources
         if (texture.BackendHandle is TextureHandle h && h.Version == texture.Version) return h.Texture;
         if (texture.BackendHandle is TextureHandle old) RL.Raylib.UnloadTexture(old.Texture);
         RL.Texture2D tex;
-        fixed (byte* p = texture.Pixels)
+        // The smaller levels are worked out here rather than by the GL, whose own generation stalls a software GL's frame.
+        int levels = MipChain.Levels(texture.Width, texture.Height);
+        var chain = System.Buffers.ArrayPool<byte>.Shared.Rent(MipChain.ByteSize(texture.Width, texture.Height));
+        try
         {
-            var image = new RL.Image { Data = p, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = RL.PixelFormat.UncompressedR8G8B8A8 };
-            tex = RL.Raylib.LoadTextureFromImage(image);
+            MipChain.Build(texture.Pixels, texture.Width, texture.Height, chain);
+            fixed (byte* p = chain)
+            {
+                var image = new RL.Image { Data = p, Width = texture.Width, Height = texture.Height, Mipmaps = levels, Format = RL.PixelFormat.UncompressedR8G8B8A8 };
+                tex = RL.Raylib.LoadTextureFromImage(image);
+            }
         }
-        RL.Raylib.GenTextureMipmaps(ref tex);
+        finally
+        {
+            System.Buffers.ArrayPool<byte>.Shared.Return(chain);
+        }
         RL.Raylib.SetTextureFilter(tex, RL.TextureFilter.Trilinear);
         RL.Raylib.SetTextureWrap(tex, RL.TextureWrap.Repeat);
         texture.BackendHandle = new TextureHandle { Texture = tex, Version = texture.Version };

@@ -169,7 +169,9 @@ internal sealed unsafe class LitShader : IDisposable
     {
         foreach (var v in _variants)
         {
-            if (v != null) RL.Raylib.UnloadShader(v.Shader);
+            if (v == null) continue;
+            GlDraw.Forget(v.Shader.Id);
+            RL.Raylib.UnloadShader(v.Shader);
         }
         Array.Clear(_variants);
     }

@@ -1,10 +1,9 @@
 namespace Kurovane.Platform;
 
-/// <summary>One skinned renderer's deformed copies: of its main mesh and of its distant mesh, so that switching costs nothing.</summary>
+/// <summary>One skinned renderer's deformed copies, one for each level of detail, so that switching costs nothing.</summary>
 internal sealed class SkinSlot
 {
-    public SkinState? Near;
-    public SkinState? Far;
-    public bool UsingFar;
+    public readonly SkinState?[] States = new SkinState?[3];
+    public int Level;
     public long FrameUsed;
 }

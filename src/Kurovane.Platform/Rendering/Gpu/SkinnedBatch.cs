@@ -23,7 +23,7 @@ internal sealed unsafe class SkinnedBatch : IDisposable
     /// </summary>
     private sealed class Buffers
     {
-        public readonly List<(GpuResources.Part Part, float[] Positions, float[] Normals)> Members = new();
+        public readonly List<(GpuResources.Part Part, float[] Positions, float[] Normals)> Members = new(MemberCapacity);
         public RL.Mesh Mesh;
         public int Capacity;
         public int IndexCapacity;
@@ -31,7 +31,13 @@ internal sealed unsafe class SkinnedBatch : IDisposable
         public int IndexCount;
     }
 
-    private readonly List<(GpuResources.Part Part, float[] Positions, float[] Normals)> _incoming = new();
+    /// <summary>
+    /// Parts a batch holds without its lists growing: a full batch of parts of 128 vertices (a character's far mesh has
+    /// parts of 150 and more), so that filling a batch as the crowd comes into view allocates nothing.
+    /// </summary>
+    private const int MemberCapacity = TargetVertices / 128;
+
+    private readonly List<(GpuResources.Part Part, float[] Positions, float[] Normals)> _incoming = new(MemberCapacity);
     private readonly Buffers[] _buffers = [new(), new()];
     private int _current;
 

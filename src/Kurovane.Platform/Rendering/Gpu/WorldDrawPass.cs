@@ -103,6 +103,11 @@ public sealed unsafe class WorldDrawPass : IDrawPass, IDisposable
         var quality = QualitySettings.Of(engine).Current;
         var settings = RenderSettings.Of(engine);
 
+        for (int i = 0; i < _batches.Count && !_batchesDirty; i++)
+        {
+            // A merged material changed more than its colour: its batch no longer stands for it.
+            if (!_batches[i].Refresh()) InvalidateStaticBatches();
+        }
         if (_batchesDirty)
         {
             _batches = StaticBatcher.Build(engine);
@@ -164,6 +169,7 @@ public sealed unsafe class WorldDrawPass : IDrawPass, IDisposable
         LastStaticVertices = 0;
         // Nearest first: the depth test then spares the lit shader most pixels that nearer surfaces cover.
         StaticDrawOrder.Visible(_batches, _eye, _planes, _visible);
+        GlDraw.Begin();
         foreach (var batch in _visible)
         {
             var (bmin, bmax) = batch.Mesh.Bounds;
@@ -184,6 +190,7 @@ public sealed unsafe class WorldDrawPass : IDrawPass, IDisposable
             if (!CameraMath.BoxVisible(_planes, min, max) || (r.SharedMaterial is { } m && TooFar(m, min, max))) continue;
             DrawMesh(mesh, null, world, eye, r, NeedsFog(min, max));
         }
+        GlDraw.End();
         report?.Lap("world: renderers");
         // The level is the bulk of the shading: let the rasteriser start on it while the characters are prepared.
         RL.Rlgl.DrawRenderBatchActive();
@@ -304,7 +311,7 @@ public sealed unsafe class WorldDrawPass : IDrawPass, IDisposable
         Blend(!SurfaceOpacity.IsOpaque(mat));
         // Level geometry and props are lit at their corners; the characters' rounder, deforming surfaces per pixel.
         _lit!.Use(mat, fog, flat: true);
-        RL.Raylib.DrawMesh(part.Mesh, _lit.Material, Matrix4x4.Transpose(world));
+        GlDraw.Draw(part.Mesh, _lit.Material, Matrix4x4.Transpose(world));
         LastDrawCalls++;
     }
 
@@ -314,7 +321,9 @@ public sealed unsafe class WorldDrawPass : IDrawPass, IDisposable
         _transparent.Sort(_farthestFirst);
         RL.Rlgl.DrawRenderBatchActive();
         RL.Rlgl.DisableDepthMask();
+        GlDraw.Begin();
         foreach (var t in _transparent) DrawPart(t.Part, t.Material, t.World, t.Fog);
+        GlDraw.End();
         RL.Rlgl.EnableDepthMask();
     }
 
@@ -355,19 +364,23 @@ public sealed unsafe class WorldDrawPass : IDrawPass, IDisposable
             var (min, max) = CameraMath.TransformBounds(mesh.Bounds.Min, mesh.Bounds.Max, anchor);
             var pad = (max - min) * 0.5f;
             if (!CameraMath.BoxVisible(_planes, min - pad, max + pad)) continue;
-            // A margin either side of the switch distance keeps a character walking along it from flickering.
-            float distance = Vector3.Distance(anchor.Translation, eye) * (slot.UsingFar ? 1.05f : 0.95f);
-            var drawn = r.MeshAt(distance) ?? mesh;
-            slot.UsingFar = !ReferenceEquals(drawn, mesh);
+            // A margin either side of a switch distance keeps a character walking along it from flickering: a level
+            // changes only once the distance is 5% past the switch.
+            float distance = Vector3.Distance(anchor.Translation, eye);
+            int level = r.LevelAt(distance);
+            if (level > slot.Level && r.LevelAt(distance * 0.95f) <= slot.Level) level = slot.Level;
+            else if (level < slot.Level && r.LevelAt(distance * 1.05f) >= slot.Level) level = slot.Level;
+            slot.Level = level;
+            var drawn = r.MeshOfLevel(level) ?? mesh;
             var handle = GpuResources.Mesh(drawn);
             if (handle == null) continue;
-            ref var state = ref slot.UsingFar ? ref slot.Far : ref slot.Near;
+            ref var state = ref slot.States[level];
             if (state == null || !state.Matches(drawn, handle)) state = new SkinState(drawn, handle);
             CpuSkinning.SkinMatrices(drawn, r.bones, r.Transform.LocalToWorld, state.Skin);
             slot.FrameUsed = _frame;
             jobs.Add((r, state, NeedsFog(min - pad, max + pad)));
             vertices += drawn.Vertices.Length;
-            if (slot.UsingFar) far++;
+            if (level > 0) far++;
         }
         LastSkinnedVertices = vertices;
         LastSkinnedCharacters = (jobs.Count, far);
@@ -396,7 +409,13 @@ public sealed unsafe class WorldDrawPass : IDrawPass, IDisposable
                 var mat = r.MaterialFor(part.SubMesh);
                 if (mat == null) continue;
                 var look = MaterialLook.Of(mat);
-                if (!_skinGroups.TryGetValue(look, out var group)) _skinGroups[look] = group = new SkinGroup(mat);
+                if (!_skinGroups.TryGetValue(look, out var group))
+                {
+                    // A look seen for the first time (a character's materials, or her uniform once it is dirty) is loading.
+                    _probe?.Begin();
+                    _skinGroups[look] = group = new SkinGroup(mat, BatchesForEveryone(skinned));
+                    _probe?.Charge(AllocationProbe.LoadStep, typeof(SkinGroup));
+                }
                 group.Material = mat;
                 group.FrameUsed = _frame;
                 SkinnedBatch? batch = null;
@@ -423,14 +442,33 @@ public sealed unsafe class WorldDrawPass : IDrawPass, IDisposable
     }
 
     /// <summary>
-    /// A character's near and far meshes go to the GPU, with their skin states, in the frame it arrives: seeing it for
+    /// Batches enough for every skinned mesh there is to be in view at once: made with the group, the crowd coming into
+    /// view fills them rather than adding batches frame by frame.
+    /// </summary>
+    private static int BatchesForEveryone(List<SkinnedMeshRenderer?> skinned)
+    {
+        long vertices = 0;
+        for (int i = 0; i < skinned.Count; i++)
+        {
+            if (skinned[i] is { IsDestroyed: false, SharedMesh: { } mesh }) vertices += mesh.Vertices.Length;
+        }
+        // A batch stops short of its target by less than one part: one more covers what that leaves over.
+        return (int)Math.Min(64, vertices / SkinnedBatch.TargetVertices + 1);
+    }
+
+    /// <summary>
+    /// A character's meshes of every level of detail go to the GPU, with their skin states, in the frame it arrives: seeing it for
     /// the first time, or from far away, then costs no allocation.
     /// </summary>
     private static SkinSlot NewSkinSlot(SkinnedMeshRenderer r, Mesh mesh)
     {
         var slot = new SkinSlot();
-        if (GpuResources.Mesh(mesh) is { } near) slot.Near = new SkinState(mesh, near);
-        if (r.MeshAt(float.PositiveInfinity) is { } low && !ReferenceEquals(low, mesh) && GpuResources.Mesh(low) is { } far) slot.Far = new SkinState(low, far);
+        for (int level = 0; level < slot.States.Length; level++)
+        {
+            var m = level == 0 ? mesh : r.MeshOfLevel(level);
+            if (m == null || (level > 0 && ReferenceEquals(m, r.MeshOfLevel(level - 1)))) continue;
+            if (GpuResources.Mesh(m) is { } handle) slot.States[level] = new SkinState(m, handle);
+        }
         return slot;
     }
 
@@ -457,6 +495,7 @@ public sealed unsafe class WorldDrawPass : IDrawPass, IDisposable
 
     private void DrawSkinBatches(bool transparent)
     {
+        GlDraw.Begin();
         foreach (var (look, group) in _skinGroups)
         {
             if (look.IsTransparent != transparent) continue;
@@ -465,10 +504,11 @@ public sealed unsafe class WorldDrawPass : IDrawPass, IDisposable
                 if (!b.Upload()) continue;
                 Blend(!SurfaceOpacity.IsOpaque(group.Material));
                 _lit!.Use(group.Material, b.Fog);
-                RL.Raylib.DrawMesh(b.Mesh, _lit.Material, Matrix4x4.Identity);
+                GlDraw.Draw(b.Mesh, _lit.Material, Matrix4x4.Identity);
                 LastDrawCalls++;
             }
         }
+        GlDraw.End();
     }
 
     /// <summary>Renders the sun's maps for this view and hands them to the lit shader; false when they cannot be made.</summary>
