@@ -128,21 +128,26 @@ public sealed partial class FrameReport
         {
             if (row.IsCounter) s.Append(inv, $"  {row.Name,-34} {MeanOf(row.Wall),10:0} a frame\n");
         }
-        AppendSlowestFrames(s, 6, 5);
+        AppendSlowestFrames(s, 6, 5, 0, "slowest frames");
+        // The running scene's own spikes, which a load's long frames push out of the list above.
+        if (Frames > 2 * RunningFrames) AppendSlowestFrames(s, 8, 5, Frames - RunningFrames, $"slowest of the last {RunningFrames} frames");
         return s.ToString().TrimEnd('\n');
     }
+
+    /// <summary>Frames at the end of a run counted as the running scene, as the closing line's last frames.</summary>
+    private const int RunningFrames = 600;
 
     /// <summary>
     /// The slowest single frames, in the order they ran, each with its costliest phases: a load's few long frames
     /// vanish in the means and percentiles, and this says what each of them spent.
     /// </summary>
-    private void AppendSlowestFrames(StringBuilder s, int count, int phases)
+    private void AppendSlowestFrames(StringBuilder s, int count, int phases, int from, string title)
     {
         var inv = CultureInfo.InvariantCulture;
         int n = Frames;
-        var slowest = Enumerable.Range(0, n).OrderByDescending(i => _frames[i]).Take(count).Order().ToList();
+        var slowest = Enumerable.Range(from, n - from).OrderByDescending(i => _frames[i]).Take(count).Order().ToList();
         if (slowest.Count == 0) return;
-        s.Append("  slowest frames:\n");
+        s.Append(inv, $"  {title}:\n");
         foreach (int i in slowest)
         {
             var top = _rows.Where(r => !r.IsCounter && i < r.Wall.Length).OrderByDescending(r => r.Wall[i]).Take(phases);

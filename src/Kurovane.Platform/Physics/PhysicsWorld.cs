@@ -64,6 +64,9 @@ public sealed partial class PhysicsWorld : EngineSystem
     /// <summary>Every collider in the world now, in the order they joined.</summary>
     public IReadOnlyList<Collider> Colliders => _colliders;
 
+    /// <summary>Every character controller in the world now.</summary>
+    public IReadOnlyList<CharacterController> Controllers => _controllers;
+
     // ---- registration ----
 
     internal void Register(Collider c)

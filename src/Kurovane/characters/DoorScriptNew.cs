@@ -7,9 +7,10 @@ namespace Kurovane;
 /// A door of the school. Characters open an unlocked door by walking into its trigger volume, and it stays open after
 /// them; a locked door (one with a key item) ignores characters, so only the player holding the key opens it. The door's
 /// state is the "Open" boolean of its animator; the leaf swings to match, and the doorway in the navigation mesh
-/// follows, so characters plan through a locked door only while it stands open.
+/// follows, so characters plan through a locked door only while it stands open. A leaf never swings into the player:
+/// it stops against her and goes on once she has stepped away.
 /// </summary>
-public class DoorScriptNew : Component
+public partial class DoorScriptNew : Component
 {
     /// <summary>Name of the animator's boolean that holds the door's state.</summary>
     public const string OpenParameter = "Open";
@@ -71,6 +72,8 @@ public class DoorScriptNew : Component
         if (doorAnim != null && doorAnim.controller == null) doorAnim.controller = CreateController();
         if (doorLeaf != null) _closedLeaf = doorLeaf.LocalRotation;
         if (secondLeaf != null) _closedSecondLeaf = secondLeaf.LocalRotation;
+        _leafBox = LeafBox(doorLeaf);
+        _secondLeafBox = LeafBox(secondLeaf);
         SyncDoorway();
     }
 
@@ -120,9 +123,13 @@ public class DoorScriptNew : Component
         float target = GetAnimBool ? openAngle : 0f;
         if (_angle == target) return;
         float rate = swingTime > 0f ? MathF.Abs(openAngle) / swingTime : float.PositiveInfinity;
-        _angle = MathUtil.MoveTowards(_angle, target, rate * Time.DeltaTime);
-        if (doorLeaf != null) doorLeaf.LocalRotation = _closedLeaf * Quaternion.CreateFromAxisAngle(Vector3.UnitY, _angle * MathUtil.Deg2Rad);
-        if (secondLeaf != null) secondLeaf.LocalRotation = _closedSecondLeaf * Quaternion.CreateFromAxisAngle(Vector3.UnitY, -_angle * MathUtil.Deg2Rad);
+        float next = MathUtil.MoveTowards(_angle, target, rate * Time.DeltaTime);
+        var first = _closedLeaf * Quaternion.CreateFromAxisAngle(Vector3.UnitY, next * MathUtil.Deg2Rad);
+        var second = _closedSecondLeaf * Quaternion.CreateFromAxisAngle(Vector3.UnitY, -next * MathUtil.Deg2Rad);
+        if (WouldStrikeSomeone(doorLeaf, _leafBox, first) || WouldStrikeSomeone(secondLeaf, _secondLeafBox, second)) return;
+        _angle = next;
+        if (doorLeaf != null) doorLeaf.LocalRotation = first;
+        if (secondLeaf != null) secondLeaf.LocalRotation = second;
     }
 
     private void SyncDoorway()

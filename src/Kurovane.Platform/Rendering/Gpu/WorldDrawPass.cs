@@ -27,6 +27,8 @@ public sealed unsafe class WorldDrawPass : IDrawPass, IDisposable
     private Vector3 _spriteEye;
     private readonly List<(float Distance, GpuResources.Part Part, Material Material, Matrix4x4 World, bool Fog)> _transparent = new(CrowdCapacity);
     private readonly Dictionary<SkinnedMeshRenderer, SkinSlot> _skinSlots = new(CrowdCapacity);
+    private const int AheadPerFrame = 2, AheadLooks = 16;
+    private int _aheadCursor;
     private readonly Dictionary<MaterialLook, SkinGroup> _skinGroups = new(128);
     private readonly List<(SkinnedMeshRenderer Renderer, SkinState State, bool Fog)> _skinJobs = new(CrowdCapacity);
     private Vector3 _eye, _forward;
@@ -384,6 +386,7 @@ public sealed unsafe class WorldDrawPass : IDrawPass, IDisposable
         }
         LastSkinnedVertices = vertices;
         LastSkinnedCharacters = (jobs.Count, far);
+        PrepareAhead(skinned);
         long skinStart = System.Diagnostics.Stopwatch.GetTimestamp();
         // One thread deforms the vertices of fifty characters in well under a millisecond; the pool pays only for crowds
         // beyond that, and its threads would compete with the software rasteriser's.
@@ -454,6 +457,28 @@ public sealed unsafe class WorldDrawPass : IDrawPass, IDisposable
         }
         // A batch stops short of its target by less than one part: one more covers what that leaves over.
         return (int)Math.Min(64, vertices / SkinnedBatch.TargetVertices + 1);
+    }
+
+    /// <summary>
+    /// Characters not yet seen have their meshes uploaded a couple a frame ahead of need: a crowd coming into view would
+    /// otherwise upload dozens of meshes in the one frame it appears.
+    /// </summary>
+    private void PrepareAhead(List<SkinnedMeshRenderer?> skinned)
+    {
+        int made = 0;
+        for (int looked = 0; looked < AheadLooks && made < AheadPerFrame && skinned.Count > 0; looked++)
+        {
+            _aheadCursor = (_aheadCursor + 1) % skinned.Count;
+            var r = skinned[_aheadCursor];
+            if (r is not { IsDestroyed: false, SharedMesh: { IsSkinned: true } mesh } || r.bones.Count == 0 || _skinSlots.ContainsKey(r)) continue;
+            _probe?.Begin();
+            var slot = NewSkinSlot(r, mesh);
+            // Seen as used now, so that a sweep of slots out of use does not take it before its character appears.
+            slot.FrameUsed = _frame;
+            _skinSlots[r] = slot;
+            _probe?.Charge(AllocationProbe.LoadStep, typeof(SkinnedMeshRenderer));
+            made++;
+        }
     }
 
     /// <summary>
