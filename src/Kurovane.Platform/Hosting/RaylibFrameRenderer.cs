@@ -66,6 +66,13 @@ public sealed class RaylibFrameRenderer : IFrameRenderer
         }
         if (_screenshotPath != null) WriteScreenshot(engine, _screenshotPath);
         Rlgl.DrawRenderBatchActive();
+        // A held frame is drawn (its uploads are done) but never swapped to the screen: the next frame draws over it.
+        if (Screen.Of(engine).TakeFrameHold())
+        {
+            GlFlush.Now();
+            report?.Lap("hand the frame over");
+            return;
+        }
         if (PresentLate)
         {
             GlFlush.Now();

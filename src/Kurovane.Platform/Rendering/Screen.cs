@@ -37,6 +37,25 @@ public sealed class Screen
     /// <summary>Set when <see cref="FullScreen"/> changed and the host has not applied it yet.</summary>
     public bool FullScreenChangeRequested { get; private set; }
 
+    /// <summary>
+    /// Asks that the frame being made is drawn but not shown: the picture on screen stays until the next frame. For a
+    /// frame that would show something half made (a scene put in place before its controller has set it up); its
+    /// drawing still sends the meshes and textures to the graphics card, so the frame after it is quick. Headless it
+    /// changes nothing.
+    /// </summary>
+    public void HoldFrame() => FrameHeld = true;
+
+    /// <summary>True while the frame being made is to be drawn but not shown.</summary>
+    public bool FrameHeld { get; private set; }
+
+    /// <summary>The renderer calls this once a frame is drawn: whether to leave it unshown; the hold ends with it.</summary>
+    public bool TakeFrameHold()
+    {
+        bool held = FrameHeld;
+        FrameHeld = false;
+        return held;
+    }
+
     /// <summary>The host reports the window's size (and whether it is full screen) here every frame.</summary>
     public void SetSize(int width, int height)
     {

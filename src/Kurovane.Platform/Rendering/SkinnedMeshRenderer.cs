@@ -33,6 +33,19 @@ public sealed class SkinnedMeshRenderer : MeshRenderer
         return 0;
     }
 
+    /// <summary>
+    /// The level of detail to draw from <paramref name="distance"/> metres when <paramref name="current"/> was drawn
+    /// last: a level changes only once the distance is 5% past its switch, so that someone walking along a switch
+    /// distance does not flicker between two bodies.
+    /// </summary>
+    public int LevelAt(float distance, int current)
+    {
+        int level = LevelAt(distance);
+        if (level > current && LevelAt(distance * 0.95f) <= current) return current;
+        if (level < current && LevelAt(distance * 1.05f) >= current) return current;
+        return level;
+    }
+
     /// <summary>The mesh of a level of detail; the next finer one where a level has none.</summary>
     public Mesh? MeshOfLevel(int level)
     {

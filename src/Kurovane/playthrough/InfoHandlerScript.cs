@@ -100,6 +100,8 @@ public partial class InfoHandlerScript : Component
         yield return load;
         if (Failed(load, screen)) yield break;
         double loaded = asked.ElapsedMilliseconds;
+        // This frame shows the room before its morning or evening is set: the loading screen stays up instead.
+        Screen.Of(Engine).HoldFrame();
         yield return WaitForEndOfFrame.Instance;
         Engine.Resources.ReleaseUnused();
         FindGameScript("GameProcessors")?.LoadGirlRoomScene(characterName, isFirstDay, dayCount, GetCurseQuote());
@@ -113,6 +115,8 @@ public partial class InfoHandlerScript : Component
         yield return load;
         if (Failed(load, screen)) yield break;
         double loaded = asked.ElapsedMilliseconds;
+        // This frame shows the school before its day starts (nobody in it yet): the loading screen stays up instead.
+        Screen.Of(Engine).HoldFrame();
         Time.TimeScale = 1f;
         yield return WaitForEndOfFrame.Instance;
         Engine.Resources.ReleaseUnused();

@@ -61,7 +61,6 @@ public class AvatarTests
         Assert.Equal(mesh.BindPoses, farthest.BindPoses);
         Assert.Equal(mesh.SubMeshes.Count, farthest.SubMeshes.Count);
         Assert.True(farthest.TriangleCount < far.TriangleCount * 0.75f, $"farthest mesh has {farthest.TriangleCount} triangles, the far one {far.TriangleCount}");
-        System.Console.WriteLine($"XCOUNT {far.TriangleCount} {farthest.TriangleCount} v {far.Vertices.Length} {farthest.Vertices.Length}");
         Assert.Same(mesh, renderer.MeshAt(renderer.lowDetailDistance - 1f));
         Assert.Same(far, renderer.MeshAt(renderer.lowDetailDistance + 1f));
         Assert.Same(farthest, renderer.MeshAt(renderer.lowestDetailDistance + 1f));

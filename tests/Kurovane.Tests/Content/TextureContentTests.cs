@@ -39,4 +39,20 @@ public sealed class TextureContentTests
             try { Directory.Delete(temp, recursive: true); } catch (IOException) { }
         }
     }
+
+    [Fact]
+    public void The_skyline_leaves_the_sky_clear_above_stands_solid_under_the_horizon_and_has_clouds_between()
+    {
+        var entry = TextureGenerator.Entries.Single(e => e.Path.EndsWith("Skyline.png"));
+        var rgba = entry.Paint();
+        int w = entry.Width, h = entry.Height;
+        byte Alpha(int x, int y) => rgba[(y * w + x) * 4 + 3];
+        Assert.True(Enumerable.Range(0, w).All(x => Alpha(x, 0) == 0), "the top row hides the sky");
+        int horizon = Enumerable.Range(0, h).First(y => Skyline.Elevation(y) < 0f);
+        Assert.True(Enumerable.Range(horizon, h - horizon).All(y => Enumerable.Range(0, w).All(x => Alpha(x, y) == 255)), "the land under the horizon shows the sky through");
+        // Clouds: some of the sky over the hills is covered, most of it is not.
+        int row = Enumerable.Range(0, h).First(y => Skyline.Elevation(y) < 11f);
+        int cloudy = Enumerable.Range(0, w).Count(x => Alpha(x, row) > 40);
+        Assert.InRange(cloudy, w / 20, w * 3 / 4);
+    }
 }

@@ -87,6 +87,36 @@ public sealed class SceneFlowTests : IDisposable
         Assert.True(_carrier.IsActiveAndEnabled);
     }
 
+    /// <summary>Stands in for the window's renderer: notes for each frame drawn whether it was shown, and what it showed.</summary>
+    private sealed class ShownFrames : IFrameRenderer
+    {
+        public readonly List<(bool Shown, string? Scene, bool HandedOver)> Frames = new();
+        private readonly Func<bool> _handedOver;
+
+        public ShownFrames(Func<bool> handedOver) => _handedOver = handedOver;
+
+        public void RenderFrame(Engine engine) => Frames.Add((!Screen.Of(engine).TakeFrameHold(), engine.Scenes.ActiveSceneName, _handedOver()));
+    }
+
+    [Theory]
+    [InlineData("Game")]
+    [InlineData("GirlRoom")]
+    public void The_frame_that_puts_the_school_or_room_in_place_is_drawn_but_only_the_set_up_one_is_shown(string scene)
+    {
+        var frames = new ShownFrames(() => HandedOver() != null);
+        _world.Engine.Renderer = frames;
+
+        if (scene == "Game") _carrier.StartNewGame("Miora Kasugane");
+        else _carrier.LoadGirlRoomScene("Miora Kasugane", true);
+        RunUntilHandedOver();
+        _world.Engine.Step(TestWorld.FrameTime);
+
+        var inScene = frames.Frames.Where(f => f.Scene == scene).ToList();
+        Assert.Equal((false, false), (inScene[0].Shown, inScene[0].HandedOver));
+        Assert.All(inScene.Skip(1), f => Assert.True(f.Shown && f.HandedOver));
+        Assert.All(frames.Frames.Where(f => f.Scene != scene), f => Assert.True(f.Shown));
+    }
+
     [Theory]
     [InlineData(true, 0, false, 0, 0, null, GameScript.CurrentPlace.HouseMorning)]
     [InlineData(false, 2, true, 1, 2, "DidKillRival2", GameScript.CurrentPlace.HouseEvening)]

@@ -366,13 +366,7 @@ public sealed unsafe class WorldDrawPass : IDrawPass, IDisposable
             var (min, max) = CameraMath.TransformBounds(mesh.Bounds.Min, mesh.Bounds.Max, anchor);
             var pad = (max - min) * 0.5f;
             if (!CameraMath.BoxVisible(_planes, min - pad, max + pad)) continue;
-            // A margin either side of a switch distance keeps a character walking along it from flickering: a level
-            // changes only once the distance is 5% past the switch.
-            float distance = Vector3.Distance(anchor.Translation, eye);
-            int level = r.LevelAt(distance);
-            if (level > slot.Level && r.LevelAt(distance * 0.95f) <= slot.Level) level = slot.Level;
-            else if (level < slot.Level && r.LevelAt(distance * 1.05f) >= slot.Level) level = slot.Level;
-            slot.Level = level;
+            int level = slot.Level = r.LevelAt(Vector3.Distance(anchor.Translation, eye), slot.Level);
             var drawn = r.MeshOfLevel(level) ?? mesh;
             var handle = GpuResources.Mesh(drawn);
             if (handle == null) continue;
