@@ -152,7 +152,10 @@ public sealed partial class FrameReport
         {
             var top = _rows.Where(r => !r.IsCounter && i < r.Wall.Length).OrderByDescending(r => r.Wall[i]).Take(phases);
             s.Append(inv, $"    frame {i + 1}: {_frames[i]:0.0} ms (");
-            s.AppendJoin(", ", top.Select(r => string.Create(inv, $"{r.Name} {r.Wall[i]:0.0}")));
+            // Wall time, and where the thread's own CPU time fell well short of it, that too: the rest was waiting.
+            s.AppendJoin(", ", top.Select(r => r.Cpu[i] < r.Wall[i] * 0.7 && r.Wall[i] > 1
+                ? string.Create(inv, $"{r.Name} {r.Wall[i]:0.0} (CPU {r.Cpu[i]:0.0})")
+                : string.Create(inv, $"{r.Name} {r.Wall[i]:0.0}")));
             s.Append(")\n");
         }
     }
