@@ -242,12 +242,9 @@ internal sealed class AvatarGeometry
         _mesh.SubMesh = ClothesSub;
         Color ColorAt(int r, int c)
         {
-            float y = rings[r].Y;
-            float a = MathF.Tau * c / cols;
-            bool front = MathF.Cos(a) > 0.8f;
-            if (y < 0.975f) return _c.Lower;
-            if (y > 1.24f && front) return _c.Shirt;
-            return _c.Blazer;
+            // The shirt shows in a piece of its own laid over the blazer (BuildShirtFront): shared with the blazer's
+            // vertices its colour would run into the blazer's as a smudge.
+            return rings[r].Y < 0.975f ? _c.Lower : _c.Blazer;
         }
         var ids = _mesh.Grid(rings.Length, cols, true,
             (r, c) => RingPoint(rings[r], MathF.Tau * c / cols),
@@ -270,8 +267,33 @@ internal sealed class AvatarGeometry
             (r, _) => neckRings[r].Skin, (r, _) => P(0f, neckRings[r].Y, neckRings[r].Z));
 
         _mesh.SubMesh = ClothesSub;
+        BuildShirtFront(rings, cols);
         if (_girl) BuildSkirt();
         BuildNeckwear(collar);
+    }
+
+    /// <summary>
+    /// The shirt in the blazer's opening: a V from the chest up to the neck with edges of its own, lying just over the
+    /// torso's front faces (the ring's front vertex and its neighbours on either side).
+    /// </summary>
+    private void BuildShirtFront(Ring[] rings, int cols)
+    {
+        static float HalfWidth(float y) => y switch { < 1.19f => -1f, < 1.24f => 0f, < 1.29f => 0.032f, < 1.32f => 0.042f, _ => 0.03f };
+        var rows = rings.Where(r => HalfWidth(r.Y) >= 0f).ToArray();
+        if (rows.Length < 2) return;
+        float step = MathF.Tau / cols;
+        Vector3 OnFront(Ring ring, float x)
+        {
+            // Along the flat face between the front vertex and its neighbour, a little proud of it.
+            float x1 = MathF.Sin(step) * ring.Rx, z1 = MathF.Cos(step) * ring.Rz;
+            float t = Math.Min(Math.Abs(x) / x1, 0.9f);
+            float along = t * x1 * MathF.Sign(x);
+            return P(along, ring.Y, ring.Z + ring.Rz + t * (z1 - ring.Rz) + 0.002f);
+        }
+        _mesh.Grid(rows.Length, 3, false,
+            (r, c) => OnFront(rows[r], (c - 1) * HalfWidth(rows[r].Y)),
+            (_, _) => _c.Shirt, (r, _) => rows[r].Skin, (r, _) => P(0f, rows[r].Y, rows[r].Z),
+            collapseFirst: true);
     }
 
     private Vector3 RingPoint(Ring ring, float angle) =>
@@ -339,7 +361,7 @@ internal sealed class AvatarGeometry
         {
             float[] ys = { 1.3f, 1.27f, 1.12f, 1.08f };
             float[] ws = { 0.012f, 0.016f, 0.024f, 0.0f };
-            _mesh.Grid(ys.Length, 2, false, (r, c) => P((c == 0 ? -1f : 1f) * ws[r], ys[r], z + (r == 0 ? 0.002f : 0f) + (ys[r] < 1.2f ? 0.006f : 0f)),
+            _mesh.Grid(ys.Length, 2, false, (r, c) => P((c == 0 ? -1f : 1f) * ws[r], ys[r], z + 0.003f + (r == 0 ? 0.002f : 0f) + (ys[r] < 1.2f ? 0.006f : 0f)),
                 (r, _) => r == 0 ? AvatarPalette.Shade(_c.Ribbon, 0.8f) : _c.Ribbon, (_, _) => skin, (r, _) => P(0f, ys[r], z - 0.05f));
         }
     }
