@@ -58,8 +58,12 @@ public readonly struct ShadowFit
     public static ShadowFit Fit(Vector3 sunDirection, Vector3 eye, Vector3 forward, float distance, int mapSize)
     {
         var f = sunDirection.LengthSquared() > 1e-12f ? Vector3.Normalize(sunDirection) : -Vector3.UnitY;
+        // The map's rows follow the world's x axis as the sun sees it: edges along x (a long facade's eaves, canopies,
+        // window heads) then fall along rows of texels and cast straight shadows instead of saw-teeth. When the sun
+        // looks along x, any right angle to it will do.
+        var alongX = Vector3.UnitX - f * f.X;
         var upHint = MathF.Abs(f.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
-        var right = Vector3.Normalize(Vector3.Cross(upHint, f));
+        var right = alongX.LengthSquared() > 0.01f ? Vector3.Normalize(alongX) : Vector3.Normalize(Vector3.Cross(upHint, f));
         var up = Vector3.Cross(f, right);
 
         var flat = new Vector3(forward.X, 0f, forward.Z);

@@ -86,4 +86,22 @@ public class ShadowTests
         Assert.InRange(m.X, 0f, 1f);
         Assert.InRange(m.Y, 0f, 1f);
     }
+
+    [Theory]
+    [InlineData(0.35f, -0.75f, 0.55f)]
+    [InlineData(-0.6f, -0.4f, 0.2f)]
+    [InlineData(0f, -0.5f, -0.8f)]
+    [InlineData(0.999f, -0.04f, 0f)]   // looking along x: any row direction, but a sound map
+    public void An_edge_along_x_falls_on_one_row_of_the_map(float x, float y, float z)
+    {
+        var sun = Vector3.Normalize(new Vector3(x, y, z));
+        var fit = ShadowFit.Fit(sun, new Vector3(3, 2, -4), Vector3.UnitZ, 40f, 1024);
+        var a = fit.MapPoint(new Vector3(-12, 4.5f, 6));
+        var b = fit.MapPoint(new Vector3(18, 4.5f, 6));
+        Assert.False(float.IsNaN(a.X + a.Y + a.Z + b.X + b.Y + b.Z));
+        if (MathF.Abs(sun.X) > 0.99f) return;
+        // Saw-teeth would show as the edge crossing rows: within a hundredth of a texel over 30 m.
+        Assert.InRange(MathF.Abs(a.Y - b.Y) * fit.MapSize, 0f, 0.01f);
+        Assert.True(MathF.Abs(a.X - b.X) > 0.15f);
+    }
 }
