@@ -45,6 +45,7 @@ public sealed class NavMeshAgent : Component
     [NonSerialized] internal int Index = -1;
     [NonSerialized] internal Vector3 Position;
     [NonSerialized] internal Vector3 Velocity;
+    [NonSerialized] internal Vector3 GroundVelocity;
     [NonSerialized] internal Vector3 Desired;
     [NonSerialized] internal Vector3 AvoidOffset;
     // Room for a long path from the start, so that the first paths of an arriving crowd do not grow it.
@@ -98,6 +99,13 @@ public sealed class NavMeshAgent : Component
         get => Velocity;
         set => Velocity = new Vector3(value.X, 0f, value.Z);
     }
+
+    /// <summary>
+    /// What the agent covered over the ground in the last frame, per second, flat: its own step less whatever the crowd
+    /// and the walls took back. Where <see cref="velocity"/> is what the agent tries, this is what it achieves: near zero
+    /// for one pressing into a crowd that does not give. A jump (a warp, a move by hand) covers nothing.
+    /// </summary>
+    public Vector3 groundVelocity => GroundVelocity;
 
     /// <summary>The velocity the path asks for, before avoidance and acceleration.</summary>
     public Vector3 desiredVelocity => Desired;
@@ -154,6 +162,7 @@ public sealed class NavMeshAgent : Component
     {
         ResetPath();
         Velocity = Vector3.Zero;
+        GroundVelocity = Vector3.Zero;
         Transform.Position = position;
         LastWritten = position;
         OnMesh = false;
@@ -176,6 +185,7 @@ public sealed class NavMeshAgent : Component
         System?.Unregister(this);
         ResetPath();
         Velocity = Vector3.Zero;
+        GroundVelocity = Vector3.Zero;
         OnMesh = false;
     }
 }

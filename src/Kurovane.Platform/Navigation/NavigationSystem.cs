@@ -152,7 +152,11 @@ public sealed partial class NavigationSystem : EngineSystem
             Move(agent, mesh, dt);
         }
         SeparateAll(mesh, dt);
-        for (int i = 0; i < _agents.Count; i++) WriteTransform(_agents[i], dt);
+        for (int i = 0; i < _agents.Count; i++)
+        {
+            MeasureGround(_agents[i], dt);
+            WriteTransform(_agents[i], dt);
+        }
     }
 
     /// <summary>Doorways follow their door components: a door that is gone, inactive or disabled blocks nothing.</summary>
@@ -257,6 +261,7 @@ public sealed partial class NavigationSystem : EngineSystem
         agent.LastWritten = at;
         // Placed by hand is a jump, as with a warp: no glide carries on from the old velocity.
         agent.Velocity = Vector3.Zero;
+        agent.GroundVelocity = Vector3.Zero;
     }
 
     private static float FlatDistance(Vector3 a, Vector3 b)
@@ -531,6 +536,14 @@ public sealed partial class NavigationSystem : EngineSystem
     }
 
     private static bool Walking(NavMeshAgent agent) => agent.HasPath || agent.PathPending;
+
+    /// <summary>What the agent covered this frame, once the crowd and the movers have pushed it.</summary>
+    private static void MeasureGround(NavMeshAgent agent, float dt)
+    {
+        agent.GroundVelocity = agent.OnMesh
+            ? new Vector3(agent.Position.X - agent.FrameStart.X, 0f, agent.Position.Z - agent.FrameStart.Z) / dt
+            : Vector3.Zero;
+    }
 
     private static void WriteTransform(NavMeshAgent agent, float dt)
     {

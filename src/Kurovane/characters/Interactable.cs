@@ -11,11 +11,23 @@ namespace Kurovane;
 /// </summary>
 public partial class Interactable : Component
 {
-    /// <summary>Agent speed from which the model walks.</summary>
+    /// <summary>Pace over the ground from which a standing model starts to walk, metres per second.</summary>
     public const float MoveThreshold = 0.4f;
 
-    /// <summary>Agent speed from which the model runs.</summary>
+    /// <summary>Pace under which a walking model stands: lower than the start, so a jostled walker does not flicker.</summary>
+    public const float StopThreshold = 0.2f;
+
+    /// <summary>
+    /// Seconds over which the pace shown on the legs follows what a hindered character covers: pressed into a crowd it
+    /// is shoved back and forth a centimetre a frame, which averages out to standing rather than flickering.
+    /// </summary>
+    public const float PaceSeconds = 0.25f;
+
+    /// <summary>Pace from which the model runs.</summary>
     public const float RunThreshold = 3.5f;
+
+    /// <summary>Pace under which a running model walks again.</summary>
+    public const float RunStopThreshold = 3f;
 
     public const float WalkSpeed = 1.5f;
     public const float RunSpeed = 4f;
@@ -165,15 +177,39 @@ public partial class Interactable : Component
     [NonSerialized] private int _animSetVersion;
     [NonSerialized] private bool _movingSet, _runningSet;
 
+    /// <summary>
+    /// The legs follow the pace the character really makes over the ground, not the pace it tries: held up in a crowd
+    /// or against a wall it stands and waits, and walks on once the way clears.
+    /// </summary>
     private void ManageNPCAnimation()
     {
         if (anim == null || thisAI == null) return;
-        float speed = thisAI.velocity.Length();
-        bool moving = speed >= MoveThreshold, running = speed >= RunThreshold;
+        _pace = FollowPace(_pace, thisAI.groundVelocity, thisAI.velocity, Time.DeltaTime);
+        float speed = Pace;
+        bool moving = speed >= (_movingSet ? StopThreshold : MoveThreshold);
+        bool running = moving && speed >= (_runningSet ? RunStopThreshold : RunThreshold);
         if (ReferenceEquals(anim, _animSet) && anim.ParameterVersion == _animSetVersion && moving == _movingSet && running == _runningSet) return;
         anim.SetBool(CharacterAnimatorController.Move, moving);
         anim.SetBool(CharacterAnimatorController.Run, running);
         (_animSet, _animSetVersion, _movingSet, _runningSet) = (anim, anim.ParameterVersion, moving, running);
+    }
+
+    [NonSerialized] private Vector3 _pace;
+
+    /// <summary>The pace the legs show, metres per second over the ground.</summary>
+    public float Pace => _pace.Length();
+
+    /// <summary>
+    /// The velocity the legs show: what the character covered, at once while it covers what it tries (nobody and nothing
+    /// in its way), else averaged over <see cref="PaceSeconds"/>.
+    /// </summary>
+    internal static Vector3 FollowPace(Vector3 shown, Vector3 covered, Vector3 tried, float dt)
+    {
+        if (Vector3.DistanceSquared(covered, tried) <= 0.01f * tried.LengthSquared()) return covered;
+        if (dt <= 0f) return shown;
+        var pace = covered + (shown - covered) * MathF.Exp(-dt / PaceSeconds);
+        // A millimetre a second is standing: the average stops there rather than trailing off through ever tinier numbers.
+        return pace.LengthSquared() < 1e-6f ? Vector3.Zero : pace;
     }
 
     private void SetNPCWalkSpeed()

@@ -257,6 +257,46 @@ public class NavigationSystemTests
     }
 
     [Fact]
+    public void GroundVelocityIsWhatTheAgentCoversNotWhatItTries()
+    {
+        var (engine, _) = World();
+        Floor(engine, Vector3.Zero, new Vector3(20f, 0f, 20f));
+        // A corridor 1.5 m wide with three people standing across it, who give way to nobody.
+        Box(engine, "WallWest", new Vector3(-0.85f, 1f, 0f), new Vector3(0.2f, 2f, 12f));
+        Box(engine, "WallEast", new Vector3(0.85f, 1f, 0f), new Vector3(0.2f, 2f, 12f));
+        var row = new[] { -0.5f, 0f, 0.5f }.Select(x => Agent(engine, "Stander", new Vector3(x, 0f, 2f))).ToList();
+        foreach (var stander in row) stander.isStopped = true;
+        var walker = Agent(engine, "Walker", new Vector3(0f, 0f, -5f));
+        engine.Step(Dt);
+        walker.SetDestination(new Vector3(0f, 0f, 5f));
+
+        // On the open floor it covers what it tries.
+        engine.RunFrames(60, Dt);
+        Assert.True(walker.velocity.Length() > 1f);
+        Assert.True(Vector3.Distance(walker.velocity, walker.groundVelocity) < 0.05f, $"tries {walker.velocity}, covers {walker.groundVelocity}");
+
+        // Pressed against the row it still tries to walk; shoved back and forth a little, over a second it covers nothing.
+        engine.RunFrames(240, Dt);
+        var covered = Vector3.Zero;
+        for (int f = 0; f < 60; f++)
+        {
+            engine.Step(Dt);
+            covered += walker.groundVelocity / 60f;
+        }
+        Assert.True(walker.velocity.Length() > 0.4f, $"tries {walker.velocity.Length():0.00} m/s");
+        Assert.True(walker.groundVelocity.Length() < 0.5f * walker.velocity.Length(), $"covers {walker.groundVelocity.Length():0.00} m/s in a frame");
+        Assert.True(covered.Length() < 0.02f, $"covers {covered.Length():0.000} m/s over a second");
+
+        // The row goes: it covers ground again. A warp is a jump, not a pace.
+        foreach (var stander in row) stander.Enabled = false;
+        engine.RunFrames(30, Dt);
+        Assert.True(walker.groundVelocity.Length() > 1f, $"covers {walker.groundVelocity.Length():0.00} m/s once free");
+        Assert.True(walker.Warp(new Vector3(-5f, 0f, -5f)));
+        engine.Step(Dt);
+        Assert.Equal(Vector3.Zero, walker.groundVelocity);
+    }
+
+    [Fact]
     public void PathRequestsBeyondTheFrameBudgetWaitAsPending()
     {
         var (engine, nav) = World();

@@ -3,7 +3,7 @@ using Kurovane.Platform;
 
 namespace Kurovane.Tests.Characters;
 
-/// <summary>The character's own frame: animation from the agent's speed, walking and running speeds, turning, sitting and standing, conversation, lookups.</summary>
+/// <summary>The character's own frame: animation from the pace over the ground, walking and running speeds, turning, sitting and standing, conversation, lookups.</summary>
 public sealed class InteractableTests : IDisposable
 {
     private readonly CharacterWorld _w = new();
@@ -19,17 +19,20 @@ public sealed class InteractableTests : IDisposable
 
     [Theory]
     [InlineData(0f, false, false)]
-    [InlineData(0.39f, false, false)]
-    [InlineData(0.4f, true, false)]
-    [InlineData(3.49f, true, false)]
-    [InlineData(3.5f, true, true)]
+    [InlineData(0.35f, false, false)]
+    [InlineData(0.45f, true, false)]
+    [InlineData(3.4f, true, false)]
+    [InlineData(3.6f, true, true)]
     [InlineData(4f, true, true)]
-    public void MoveAndRunFollowTheAgentsSpeed(float speed, bool move, bool run)
+    public void MoveAndRunFollowThePaceOverTheGround(float speed, bool move, bool run)
     {
         var c = SpawnIdle();
         _w.StartDay();
-        c.thisAI!.velocity = new Vector3(0f, 0f, speed);
-        _w.Step();
+        // Without acceleration the agent keeps the pace it is given and covers exactly that on the open floor.
+        c.thisAI!.acceleration = 0f;
+        c.thisAI.velocity = new Vector3(0f, 0f, speed);
+        _w.Step(30);
+        Assert.Equal(speed, c.thisAI.groundVelocity.Length(), 2);
         Assert.Equal(move, c.anim!.GetBool("Move"));
         Assert.Equal(run, c.anim.GetBool("Run"));
     }
