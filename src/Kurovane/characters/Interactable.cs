@@ -23,6 +23,9 @@ public partial class Interactable : Component
     /// </summary>
     public const float PaceSeconds = 0.25f;
 
+    /// <summary>The slowest the walk plays (of its rate at <see cref="WalkSpeed"/>): slower still reads as a stagger.</summary>
+    public const float SlowestStride = 0.45f;
+
     /// <summary>Pace from which the model runs.</summary>
     public const float RunThreshold = 3.5f;
 
@@ -188,6 +191,9 @@ public partial class Interactable : Component
         float speed = Pace;
         bool moving = speed >= (_movingSet ? StopThreshold : MoveThreshold);
         bool running = moving && speed >= (_runningSet ? RunStopThreshold : RunThreshold);
+        // The stride keeps to the pace: edging along in a queue she steps slowly instead of sliding on full strides.
+        float stride = moving && !running && anim.IsInState(StandardClips.Walk) ? Math.Clamp(speed / WalkSpeed, SlowestStride, 1f) : 1f;
+        if (anim.speed != stride) anim.speed = stride;
         if (ReferenceEquals(anim, _animSet) && anim.ParameterVersion == _animSetVersion && moving == _movingSet && running == _runningSet) return;
         anim.SetBool(CharacterAnimatorController.Move, moving);
         anim.SetBool(CharacterAnimatorController.Run, running);

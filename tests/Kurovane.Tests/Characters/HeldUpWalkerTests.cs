@@ -60,6 +60,34 @@ public sealed class HeldUpWalkerTests : IDisposable
         _w.RunUntil(() => walker.Transform.Position.Z > 5f, "goes on up the corridor", 5);
     }
 
+    [Fact]
+    public void Behind_a_slow_walker_her_stride_slows_to_his_pace_and_comes_back_once_he_turns_off()
+    {
+        // Too narrow to pass him in.
+        _w.Wall(new Vector3(-0.55f, 1f, 3f), new Vector3(0.2f, 2f, 16f));
+        _w.Wall(new Vector3(0.55f, 1f, 3f), new Vector3(0.2f, 2f, 16f));
+        var slow = StandingAt(new Vector3(0f, 0f, -2.5f));
+        slow.isStopped = false;
+        slow.speed = 0.8f;
+        var walker = _w.Spawn("Aki", new Vector3(0f, 0f, -4f));
+        walker.disablePathfinding = true;
+        _w.StartDay();
+        slow.SetDestination(new Vector3(0f, 0f, 10f));
+        walker.thisAI!.SetDestination(new Vector3(0f, 0f, 10f));
+
+        _w.RunUntil(() => walker.Transform.Position.Z > 0f, "follows him up the corridor", 10);
+        _w.Step(30);
+        Assert.Equal(StandardClips.Walk, walker.anim!.CurrentStateName);
+        Assert.InRange(walker.Pace, 0.5f, 1.1f);
+        Assert.InRange(walker.anim.speed, 0.3f, 0.8f);
+
+        // He steps out of the way: she is back to her own pace and a full stride.
+        slow.Enabled = false;
+        _w.Step(30);
+        Assert.Equal(StandardClips.Walk, walker.anim.CurrentStateName);
+        Assert.Equal(1f, walker.anim.speed);
+    }
+
     [Theory]
     [InlineData(0f, 1.5f, 1.5f, 0.05f, 1.5f)]     // walking free, the pace is what is covered, at once
     [InlineData(1.5f, 0f, 1.5f, 0.25f, 0.552f)]   // held, it falls by e over a quarter of a second
