@@ -19,6 +19,9 @@ public static class SchoolScene
     /// </summary>
     private const double ClassClockOffset = 2.6;
 
+    /// <summary>How deep inside the main doorways the hall's floor takes the sun (from the wall's middle).</summary>
+    private const double Threshold = 0.9;
+
     public static JsonObject Build(GameTypes types, Roster? roster)
     {
         var school = new Obj("School").With(C.Of("StaticBatch"));
@@ -95,7 +98,13 @@ public static class SchoolScene
         Floor("Girls Toilet", West, -21, South, CorridorSouth, "TileFloor");
         Floor("Boys Toilet", -21, -14, South, CorridorSouth, "TileFloor");
         Floor("Changing Room", -14, -4, South, CorridorSouth, "TileFloor");
-        Floor("Entrance Hall", -4, 6, South, CorridorSouth, "HallFloor");
+        // The hall's tiles keep the building's shade, all but a strip inside the two doorways: a low sun shines in
+        // under the canopy there (in the first hour of school, some half a metre deep). It reaches past the doorways
+        // on either side by as far as that sun slants in across so deep a strip.
+        Floor("Entrance Hall", -4, 6, South + Threshold, CorridorSouth, "HallFloor");
+        Floor("Entrance Hall West", -4, EntranceDoors[0] - 1.2 - 0.6, South, South + Threshold, "HallFloor");
+        Floor("Entrance Hall Threshold", EntranceDoors[0] - 1.2 - 0.6, EntranceDoors[1] + 1.2 + 0.6, South, South + Threshold, "HallStep");
+        Floor("Entrance Hall East", EntranceDoors[1] + 1.2 + 0.6, 6, South, South + Threshold, "HallFloor");
         Floor("Library", 6, 18, South, CorridorSouth, "ClassFloor");
         Floor("Nurse Office", 18, East, South, CorridorSouth, "TileFloor");
 
@@ -154,7 +163,7 @@ public static class SchoolScene
             Cylinder("Canopy Post East", new V3(4.7, 1.43, South - 2.0), 0.16, 2.85, "SchoolTrim").Blocker(),
             new Obj("Clock Face").At(1, 3.95, South - 0.13).Rotated(new V3(90, 0, 0)).Scaled(1.0, 0.02, 1.0).With(C.Mesh("Cylinder", "Porcelain")),
             new Obj("Clock Rim").At(1, 3.95, South - 0.11).Rotated(new V3(90, 0, 0)).Scaled(1.12, 0.02, 1.12).With(C.Mesh("Cylinder", "SchoolTrim")),
-            Span("Step", new V3(-2.4, 0, South - 1.2), new V3(4.4, 0.02, South - 0.1), "HallFloor"));
+            Span("Step", new V3(-2.4, 0, South - 1.2), new V3(4.4, 0.02, South - 0.1), "HallStep"));
     }
 
     // ---- classrooms ----

@@ -5,8 +5,9 @@ namespace Kurovane.Tests.Content;
 
 /// <summary>
 /// How the school's surfaces meet the light and each other: the inside keeps the building's shade (no sun leaks in at
-/// the joints of floors and walls) while the yard takes the sun's shadows, and no door frame shares a face with the
-/// wall it stands in (two faces on one plane flicker through each other), and nothing hung on a wall covers a window.
+/// the joints of floors and walls) but for the floor just inside the main doorways, while the yard takes the sun's
+/// shadows; no door frame shares a face with the wall it stands in (two faces on one plane flicker through each other),
+/// and nothing hung on a wall covers a window.
 /// </summary>
 public sealed class SchoolSurfacesContentTests
 {
@@ -27,10 +28,14 @@ public sealed class SchoolSurfacesContentTests
         int floor = Layers.NameToLayer("Floor"), ground = Layers.NameToLayer("Ground");
         float InShade(MeshRenderer r) => r.SharedMaterial!.GetFloat(MaterialProperties.InShade);
 
-        var indoors = renderers.Where(r => r.GameObject.Layer == floor
+        // The one floor the sun reaches is the strip inside the main doorways, where a low sun shines in under the canopy.
+        bool Threshold(MeshRenderer r) => r.GameObject.Name == "Entrance Hall Threshold";
+        var indoors = renderers.Where(r => (r.GameObject.Layer == floor && !Threshold(r))
             || r.GameObject.Path.Contains("/Walls/Partition") || r.GameObject.Path.Contains("/Walls/Corridor")).ToList();
         Assert.True(indoors.Count > 20, $"only {indoors.Count} indoor floors and walls found");
         Assert.All(indoors, r => Assert.True(InShade(r) == 1f, $"{r.GameObject.Path} ({r.SharedMaterial!.Name}) lets the sun in"));
+        var threshold = Assert.Single(renderers, Threshold);
+        Assert.True(InShade(threshold) == 0f, "the floor inside the main doorways never shows the morning sun");
 
         var yard = renderers.Where(r => r.GameObject.Layer == ground).ToList();
         Assert.NotEmpty(yard);
