@@ -100,11 +100,14 @@ public static class SchoolScene
         Floor("Changing Room", -14, -4, South, CorridorSouth, "TileFloor");
         // The hall's tiles keep the building's shade, all but a strip inside the two doorways: a low sun shines in
         // under the canopy there (in the first hour of school, some half a metre deep). It reaches past the doorways
-        // on either side by as far as that sun slants in across so deep a strip.
+        // on either side by as far as that sun slants in across so deep a strip, and keeps a hand's breadth off the
+        // wall, whose foot would otherwise show a seam of sun where the shadow map cannot tell wall from floor.
+        double inside = South + Walls.Thickness / 2 + 0.15, sunWest = EntranceDoors[0] - 1.2 - 0.6, sunEast = EntranceDoors[1] + 1.2 + 0.6;
         Floor("Entrance Hall", -4, 6, South + Threshold, CorridorSouth, "HallFloor");
-        Floor("Entrance Hall West", -4, EntranceDoors[0] - 1.2 - 0.6, South, South + Threshold, "HallFloor");
-        Floor("Entrance Hall Threshold", EntranceDoors[0] - 1.2 - 0.6, EntranceDoors[1] + 1.2 + 0.6, South, South + Threshold, "HallStep");
-        Floor("Entrance Hall East", EntranceDoors[1] + 1.2 + 0.6, 6, South, South + Threshold, "HallFloor");
+        Floor("Entrance Hall Wall Foot", -4, 6, South, inside, "HallFloor");
+        Floor("Entrance Hall West", -4, sunWest, inside, South + Threshold, "HallFloor");
+        Floor("Entrance Hall Threshold", sunWest, sunEast, inside, South + Threshold, "HallStep");
+        Floor("Entrance Hall East", sunEast, 6, inside, South + Threshold, "HallFloor");
         Floor("Library", 6, 18, South, CorridorSouth, "ClassFloor");
         Floor("Nurse Office", 18, East, South, CorridorSouth, "TileFloor");
 
