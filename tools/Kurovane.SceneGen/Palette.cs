@@ -31,6 +31,8 @@ public static class Palette
         new("CorridorStripe", "#E4DCC2"),
         new("TileFloor", "#D6E0E4", Texture: "Textures/Tiles", WorldUv: 2.4, Indoors: true),
         new("HallFloor", "#D8CDB8", Texture: "Textures/Tiles", WorldUv: 3.2, Indoors: true),
+        // The same tiles where the sun reaches them: the entrance's step and the strip just inside its doorways.
+        new("HallStep", "#D8CDB8", Texture: "Textures/Tiles", WorldUv: 3.2),
         new("Chalkboard", "#2E5E45"),
         new("SchoolLocker", "#8E3B2E"),
         new("LockerShadow", "#5E241C"),

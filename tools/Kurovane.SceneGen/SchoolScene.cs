@@ -13,6 +13,15 @@ public static class SchoolScene
     /// <summary>The entrance's two doorways (centres along the south wall), with a pier between them for the doors' leaves.</summary>
     private static readonly double[] EntranceDoors = [-1.0, 3.0];
 
+    /// <summary>
+    /// How far east of a classroom's middle its clock hangs: between the board's frame (2.15 out) and the east window's
+    /// trim (3.05 out), so the face does not hang half over the window's head.
+    /// </summary>
+    private const double ClassClockOffset = 2.6;
+
+    /// <summary>How deep inside the main doorways the hall's floor takes the sun (from the wall's middle).</summary>
+    private const double Threshold = 0.9;
+
     public static JsonObject Build(GameTypes types, Roster? roster)
     {
         var school = new Obj("School").With(C.Of("StaticBatch"));
@@ -89,7 +98,16 @@ public static class SchoolScene
         Floor("Girls Toilet", West, -21, South, CorridorSouth, "TileFloor");
         Floor("Boys Toilet", -21, -14, South, CorridorSouth, "TileFloor");
         Floor("Changing Room", -14, -4, South, CorridorSouth, "TileFloor");
-        Floor("Entrance Hall", -4, 6, South, CorridorSouth, "HallFloor");
+        // The hall's tiles keep the building's shade, all but a strip inside the two doorways: a low sun shines in
+        // under the canopy there (in the first hour of school, some half a metre deep). It reaches past the doorways
+        // on either side by as far as that sun slants in across so deep a strip, and keeps a hand's breadth off the
+        // wall, whose foot would otherwise show a seam of sun where the shadow map cannot tell wall from floor.
+        double inside = South + Walls.Thickness / 2 + 0.15, sunWest = EntranceDoors[0] - 1.2 - 0.6, sunEast = EntranceDoors[1] + 1.2 + 0.6;
+        Floor("Entrance Hall", -4, 6, South + Threshold, CorridorSouth, "HallFloor");
+        Floor("Entrance Hall Wall Foot", -4, 6, South, inside, "HallFloor");
+        Floor("Entrance Hall West", -4, sunWest, inside, South + Threshold, "HallFloor");
+        Floor("Entrance Hall Threshold", sunWest, sunEast, inside, South + Threshold, "HallStep");
+        Floor("Entrance Hall East", sunEast, 6, inside, South + Threshold, "HallFloor");
         Floor("Library", 6, 18, South, CorridorSouth, "ClassFloor");
         Floor("Nurse Office", 18, East, South, CorridorSouth, "TileFloor");
 
@@ -148,7 +166,7 @@ public static class SchoolScene
             Cylinder("Canopy Post East", new V3(4.7, 1.43, South - 2.0), 0.16, 2.85, "SchoolTrim").Blocker(),
             new Obj("Clock Face").At(1, 3.95, South - 0.13).Rotated(new V3(90, 0, 0)).Scaled(1.0, 0.02, 1.0).With(C.Mesh("Cylinder", "Porcelain")),
             new Obj("Clock Rim").At(1, 3.95, South - 0.11).Rotated(new V3(90, 0, 0)).Scaled(1.12, 0.02, 1.12).With(C.Mesh("Cylinder", "SchoolTrim")),
-            Span("Step", new V3(-2.4, 0, South - 1.2), new V3(4.4, 0.02, South - 0.1), "HallFloor"));
+            Span("Step", new V3(-2.4, 0, South - 1.2), new V3(4.4, 0.02, South - 0.1), "HallStep"));
     }
 
     // ---- classrooms ----
@@ -178,10 +196,11 @@ public static class SchoolScene
                 Span("Timetable Board", new V3(west + 0.1, 1.2, -22.6), new V3(west + 0.13, 2.1, -20.4), "Cork"),
                 Span("Timetable", new V3(west + 0.13, 1.35, -22.4), new V3(west + 0.14, 1.95, -21.5), "Linen"),
                 Span("Class Notice", new V3(west + 0.13, 1.4, -21.3), new V3(west + 0.14, 1.9, -20.65), "BookBlue"),
-                Span("Notice Board", new V3(cx - 1.6, 1.3, CorridorNorth + 0.1), new V3(cx + 1.6, 2.2, CorridorNorth + 0.13), "Cork"),
-                Span("Notice A", new V3(cx - 1.3, 1.5, CorridorNorth + 0.13), new V3(cx - 0.6, 2.0, CorridorNorth + 0.14), "Linen"),
-                Span("Notice B", new V3(cx + 0.2, 1.45, CorridorNorth + 0.13), new V3(cx + 1.1, 1.95, CorridorNorth + 0.14), "FlowerYellow"),
-                new Obj("Clock").At(cx + 3.2, 2.45, North - 0.12).Rotated(new V3(90, 0, 0)).Scaled(0.42, 0.02, 0.42).With(C.Mesh("Cylinder", "Porcelain")),
+                // Under the high panes to the corridor: its corners stop short of their sills.
+                Span("Notice Board", new V3(cx - 1.6, 1.05, CorridorNorth + 0.1), new V3(cx + 1.6, 1.85, CorridorNorth + 0.13), "Cork"),
+                Span("Notice A", new V3(cx - 1.3, 1.2, CorridorNorth + 0.13), new V3(cx - 0.6, 1.7, CorridorNorth + 0.14), "Linen"),
+                Span("Notice B", new V3(cx + 0.2, 1.22, CorridorNorth + 0.13), new V3(cx + 1.1, 1.72, CorridorNorth + 0.14), "FlowerYellow"),
+                new Obj("Clock").At(cx + ClassClockOffset, 2.45, North - 0.12).Rotated(new V3(90, 0, 0)).Scaled(0.42, 0.02, 0.42).With(C.Mesh("Cylinder", "Porcelain")),
                 Cylinder("Plant Pot", new V3(west + 0.55, 0.2, North - 0.55), 0.45, 0.4, "SchoolRoof").Blocker(),
                 Sphere("Plant", new V3(west + 0.55, 0.85, North - 0.55), new V3(0.8, 1.0, 0.8), "Leaves"));
         }
@@ -409,7 +428,8 @@ public static class SchoolScene
             Instance("Bookshelf", "Staff Shelf North").At(14.32, 0, -16.0).Yaw(90),
             Instance("Bookshelf", "Staff Shelf South").At(14.32, 0, -18.0).Yaw(90),
             Instance("TrashCan", "Trash Can Teachers Room").At(26.6, 0, -12.5),
-            Span("Staff Board", new V3(18, 1.1, North - 0.13), new V3(21, 2.1, North - 0.1), "Cork"));
+            // On the pier between two of the north windows, clear of their frames.
+            Span("Staff Board", new V3(19.35, 1.1, North - 0.13), new V3(20.65, 2.1, North - 0.1), "Cork"));
     }
 
     // ---- doors ----
@@ -596,7 +616,7 @@ public static class SchoolScene
     private static IEnumerable<(string, V3, double)> ClockPlaces()
     {
         yield return ("Building Clock", new V3(1, 3.95, South - 0.15), 0.5);
-        foreach (var (cls, west) in Classes) yield return ($"Clock {cls}", new V3(west + 7 + 3.2, 2.45, North - 0.14), 0.21);
+        foreach (var (cls, west) in Classes) yield return ($"Clock {cls}", new V3(west + 7 + ClassClockOffset, 2.45, North - 0.14), 0.21);
     }
 
     private static Obj PlacesGroup()

@@ -19,6 +19,7 @@ public static class TextureGenerator
         Square("Textures/Tiles.png", Grounds.Tiles),
         Square("Textures/Vinyl.png", Grounds.Vinyl),
         new("Textures/Pane.png", Size, Size, Panes.Glass),
+        new("Textures/DuskPane.png", Size, Size, Panes.Dusk),
         new("Textures/Skyline.png", Skyline.Width, Skyline.Height, Skyline.Paint),
     ];
 

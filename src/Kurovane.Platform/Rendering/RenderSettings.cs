@@ -43,4 +43,11 @@ public sealed class RenderSettings
 
     /// <summary>...and is full at this fraction, so that the far clip edge is hidden.</summary>
     public float FogEndFraction { get; set; } = 0.95f;
+
+    /// <summary>
+    /// At most this many metres from the camera do the sun's shadows reach (the quality level's reach when smaller);
+    /// 0 leaves the level's. A small interior sets its size here: the same map then spreads over less ground, so its
+    /// texels are finer and the edges of its shadows are straight where the level's reach would draw them as saw-teeth.
+    /// </summary>
+    public float ShadowReach { get; set; }
 }

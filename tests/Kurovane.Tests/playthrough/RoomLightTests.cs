@@ -20,13 +20,15 @@ public sealed class RoomLightTests
         var glass = engine.Resources.Load<Material>("Materials/Glass")!;
         var lamp = engine.Resources.Load<Material>("Materials/LampGlow")!;
         var schoolGlass = glass.Color;
+        var schoolPane = glass.MainTexture;
+        float schoolReach = settings.ShadowReach;
         float schoolGlow = lamp.GetFloat(MaterialProperties.Emission);
 
-        var seen = new Dictionary<GameScript.CurrentPlace, (float Ambient, float SunHeight, float Warmth, float Lamp, Color Glass)>();
+        var seen = new Dictionary<GameScript.CurrentPlace, (float Ambient, float SunHeight, float Warmth, float Lamp, Color Glass, Texture2D? Pane, float Reach)>();
         foreach (var place in new[] { GameScript.CurrentPlace.HouseMorning, GameScript.CurrentPlace.HouseEvening })
         {
             room.Apply(place);
-            seen[place] = (Brightness(settings.AmbientColor), -sun.Direction.Y, sun.color.R - sun.color.B, lamp.GetFloat(MaterialProperties.Emission), glass.Color);
+            seen[place] = (Brightness(settings.AmbientColor), -sun.Direction.Y, sun.color.R - sun.color.B, lamp.GetFloat(MaterialProperties.Emission), glass.Color, glass.MainTexture, settings.ShadowReach);
         }
         var (morning, evening) = (seen[GameScript.CurrentPlace.HouseMorning], seen[GameScript.CurrentPlace.HouseEvening]);
         Assert.True(evening.Ambient < morning.Ambient - 0.15f, $"ambient {evening.Ambient} against {morning.Ambient}");
@@ -35,11 +37,17 @@ public sealed class RoomLightTests
         Assert.True(evening.Warmth > morning.Warmth + 0.3f);
         Assert.True(evening.Lamp > 0.8f && morning.Lamp < 0.2f);
         Assert.NotEqual(morning.Glass, evening.Glass);
+        // The day's blue pane only browns under a warm tint: the evening shows a dusk picture of its own.
+        Assert.NotNull(evening.Pane);
+        Assert.NotSame(morning.Pane, evening.Pane);
+        Assert.InRange(morning.Reach, 1f, 15f);
 
         engine.Destroy(room.GameObject);
         engine.Step(TestWorld.FrameTime);
         Assert.Equal(schoolAmbient, settings.AmbientColor);
         Assert.Equal(schoolGlass, glass.Color);
+        Assert.Same(schoolPane, glass.MainTexture);
+        Assert.Equal(schoolReach, settings.ShadowReach);
         Assert.Equal(schoolGlow, lamp.GetFloat(MaterialProperties.Emission));
     }
 }

@@ -143,7 +143,7 @@ public sealed unsafe class WorldDrawPass : IDrawPass, IDisposable
         var eye = cam.Transform.Position;
         PrepareSkinned(eye);
         report?.Lap("world: characters deformed");
-        var shadows = quality.ShadowQuality;
+        var shadows = Reached(quality.ShadowQuality, settings.ShadowReach);
         bool mapped = shadows.Mode == ShadowMode.Map && sun != null && DrawShadowMaps(shadows, sunDir, width, height);
         if (!mapped) _lit.ClearShadows();
         bool blobs = shadows.Mode == ShadowMode.Blob || (shadows.Mode == ShadowMode.Map && (!mapped || !shadows.CharactersCast));
@@ -528,6 +528,22 @@ public sealed unsafe class WorldDrawPass : IDrawPass, IDisposable
             }
         }
         GlDraw.End();
+    }
+
+    private ShadowQuality? _reachFrom, _reached;
+    private float _reach;
+
+    /// <summary>The level's shadows cut to the scene's reach; made once per level and reach, not every frame.</summary>
+    private ShadowQuality Reached(ShadowQuality level, float reach)
+    {
+        if (reach <= 0f || reach >= level.Distance) return level;
+        if (!ReferenceEquals(_reachFrom, level) || _reach != reach)
+        {
+            _reachFrom = level;
+            _reach = reach;
+            _reached = level with { Distance = reach, CharacterDistance = Math.Min(level.CharacterDistance, reach) };
+        }
+        return _reached!;
     }
 
     /// <summary>Renders the sun's maps for this view and hands them to the lit shader; false when they cannot be made.</summary>
