@@ -38,8 +38,12 @@ public sealed class TestWorld : IDisposable
 
     public string DataFolder => Engine.Files.PersistentDataPath;
 
-    /// <summary>Steps frames until a condition holds, sleeping a little while a scene file is read on another thread; at most <paramref name="seconds"/> real seconds.</summary>
-    public void RunUntil(Func<bool> condition, string what, float seconds = 5f)
+    /// <summary>
+    /// Steps frames until a condition holds, sleeping a little while a scene file is read on another thread; at most
+    /// <paramref name="seconds"/> real seconds. The default is generous: scene files are read on the thread pool, which
+    /// a full parallel test run on a small machine can keep busy for seconds; a passing test never waits that long.
+    /// </summary>
+    public void RunUntil(Func<bool> condition, string what, float seconds = 30f)
     {
         var deadline = DateTime.UtcNow.AddSeconds(seconds);
         while (!condition() && DateTime.UtcNow < deadline)

@@ -9,7 +9,7 @@ public static class Palette
     /// A colour; <paramref name="DrawDistance"/> above 0 leaves small things out of the picture beyond that many metres;
     /// a <paramref name="Texture"/> (from tools/Kurovane.TextureGen) tiles every <paramref name="WorldUv"/> metres.
     /// Pictures are a little darker than white, so textured colours are lighter than the surface looks. Surfaces only
-    /// found inside the school are <paramref name="Indoors"/>: always in the building's shade, so no sun leaks in at the
+    /// found inside the school or the room at home are <paramref name="Indoors"/>: always in the building's shade, so no sun leaks in at the
     /// joints of their walls and floors.
     /// </summary>
     public sealed record Entry(string Name, string Color, double Emission = 0, double DrawDistance = 0, string? Texture = null, double WorldUv = 0, bool Indoors = false);
@@ -68,9 +68,9 @@ public static class Palette
         new("BenchWood", "#A8733F"),
         new("FenceMetal", "#4F5A55"),
         // The room at home: peach walls, warm wood, soft fabrics.
-        new("RoomWall", "#F6DDCB", 0.25),
-        new("RoomFloor", "#D49A66", Texture: "Textures/Boards", WorldUv: 2.0),
-        new("RoomCeiling", "#FBF8F2", 0.55),
+        new("RoomWall", "#F6DDCB", 0.25, Indoors: true),
+        new("RoomFloor", "#D49A66", Texture: "Textures/Boards", WorldUv: 2.0, Indoors: true),
+        new("RoomCeiling", "#FBF8F2", 0.55, Indoors: true),
         new("Blanket", "#E59AAE"),
         new("Rug", "#C97B84"),
         new("PaleWood", "#E7D3B6"),
